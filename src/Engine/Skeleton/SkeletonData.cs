@@ -54,6 +54,13 @@ public sealed class SkeletonData
     /// </summary>
     public static SkeletonData? Decode(string json, IResourceStore res) => TryParse(json, res, out var data, out _) ? data : null;
 
+    /// <summary>
+    /// The skeleton data at a content path ("characters/boy.skel.json"), read once and cached by the store;
+    /// null when missing or broken.
+    /// </summary>
+    public static SkeletonData? Load(IResourceStore res, string path) =>
+        res.LoadRecord<SkeletonData>(path.EndsWith(".json", StringComparison.Ordinal) ? path[..^5] : path, Decode);
+
     /// <summary>As <see cref="Decode"/>, telling why the text was refused.</summary>
     public static bool TryParse(string json, IResourceStore? res, out SkeletonData? data, out string? error)
     {
