@@ -25,6 +25,9 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
 
+    /// <summary>The show handler ran and the matching hide handler has not: hide handlers only follow show handlers.</summary>
+    internal bool ShowHandled;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     protected internal virtual void Awake() { }

@@ -27,6 +27,7 @@ public sealed class World
     private readonly List<Component> allComponents = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<GameObject> destroyBatch = new();
     private readonly List<IOverlay> overlays = new();
     private int buildDepth;
     private float physicsAccumulator;
@@ -124,8 +125,15 @@ public sealed class World
         {
             c.Awoken = true;
             c.Awake();
-            if (c.IsActive) c.OnEnable();
+            Show(c);
         }
+    }
+
+    private static void Show(Component c)
+    {
+        if (!c.Awoken || c.ShowHandled || !c.IsActive) return;
+        c.ShowHandled = true;
+        c.OnEnable();
     }
 
     private void FlushPendingAwake()
@@ -134,8 +142,33 @@ public sealed class World
         var batch = pendingAwake.ToArray();
         pendingAwake.Clear();
         foreach (var c in batch) { c.Awoken = true; c.Awake(); }
+
+        // Show handlers go parent first whatever order the components were added in: walk down from
+        // each topmost object of the batch.
+        var owners = new HashSet<GameObject>();
+        foreach (var c in batch) owners.Add(c.GameObject);
+        var walked = new HashSet<GameObject>();
         foreach (var c in batch)
-            if (c.IsActive && !c.GameObject.IsDestroyed) c.OnEnable();
+        {
+            var obj = c.GameObject;
+            if (HasAncestorIn(obj, owners) || !walked.Add(obj)) continue;
+            ShowTree(obj);
+        }
+    }
+
+    private static bool HasAncestorIn(GameObject obj, HashSet<GameObject> set)
+    {
+        for (var p = obj.Parent; p != null; p = p.Parent)
+            if (set.Contains(p)) return true;
+        return false;
+    }
+
+    private static void ShowTree(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) Show(comps[i]);
+        for (int i = 0; i < obj.ChildCount; i++) ShowTree(obj.GetChild(i));
     }
 
     private static (bool, bool) OverridesOf(Type t)
@@ -156,13 +189,19 @@ public sealed class World
 
     internal void PropagateActive(GameObject obj, bool active)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.Awoken) continue;
-            if (active) c.OnEnable();
+            if (active) Show(c);
             else
             {
-                c.OnDisable();
+                if (c.ShowHandled)
+                {
+                    c.ShowHandled = false;
+                    c.OnDisable();
+                }
                 Sequences.StopAll(c);
             }
         }
@@ -230,7 +269,9 @@ public sealed class World
 
     private void RunUpdates()
     {
-        for (int i = 0; i < updaters.Count; i++)
+        // Components made during this pass take their first step next frame.
+        int count = updaters.Count;
+        for (int i = 0; i < count; i++)
         {
             var c = updaters[i];
             if (!c.Started || !c.IsActive) continue;
@@ -241,7 +282,8 @@ public sealed class World
     private void RunDestroys()
     {
         if (pendingDestroy.Count == 0) return;
-        var batch = pendingDestroy.ToArray();
+        var batch = destroyBatch;
+        batch.AddRange(pendingDestroy);
         pendingDestroy.Clear();
         foreach (var obj in batch)
         {
@@ -251,6 +293,7 @@ public sealed class World
             obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
             roots.Remove(obj);
         }
+        batch.Clear();
         starters.RemoveAll(c => c.GameObject.IsDestroyed);
         updaters.RemoveAll(c => c.GameObject.IsDestroyed);
         allComponents.RemoveAll(c => c.GameObject.IsDestroyed);

@@ -7,6 +7,8 @@ namespace Lanefire.Engine;
 /// stay (every step after the enter), and a lost overlap sends exit. Disabling an area ends its contacts
 /// with an exit to the other side only; hiding or destroying an object ends its areas' contacts without
 /// telling the hidden side (the shown side gets its exit). Pairs are visited in area creation order.
+/// A handler may hide objects or disable areas while notifications go out: a contact that ends during its
+/// own enter is never reported to the side that had not heard the enter yet, and every exit is sent once.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -21,6 +23,10 @@ public sealed class PhysicsWorld
     private readonly Stack<List<ITriggerHandler>> spareHandlers = new();
     private int nextIndex;
     private readonly Dictionary<int, BoxArea2D> byIndex = new();
+
+    // The contact whose enter is going out, and the side still waiting for it.
+    private long enteringKey = -1;
+    private BoxArea2D? enteringSecond;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -83,13 +89,17 @@ public sealed class PhysicsWorld
                 seen.Add(key);
                 if (contacts.Add(key))
                 {
+                    enteringKey = key;
+                    enteringSecond = b;
                     Deliver(a, b, 0);
-                    Deliver(b, a, 0);
+                    enteringKey = -1;
+                    enteringSecond = null;
+                    if (contacts.Contains(key)) Deliver(b, a, 0);
                 }
                 else
                 {
                     Deliver(a, b, 1);
-                    Deliver(b, a, 1);
+                    if (contacts.Contains(key)) Deliver(b, a, 1);
                 }
             }
         }
@@ -98,7 +108,7 @@ public sealed class PhysicsWorld
         foreach (var key in contacts) if (!seen.Contains(key)) ended.Add(key);
         foreach (var key in ended)
         {
-            contacts.Remove(key);
+            if (!contacts.Remove(key)) continue; // already ended by a handler of an earlier exit
             var a = byIndex.GetValueOrDefault((int)(key >> 32));
             var b = byIndex.GetValueOrDefault((int)(key & 0xffffffff));
             if (a == null || b == null) continue;
@@ -163,6 +173,7 @@ public sealed class PhysicsWorld
             int otherIndex = (int)(key >> 32) == area.Index ? (int)(key & 0xffffffff) : (int)(key >> 32);
             var other = byIndex.GetValueOrDefault(otherIndex);
             if (other == null) continue;
+            if (key == enteringKey && other == enteringSecond) continue; // it never heard the enter
             Deliver(other, area, 2);
             if (notifySelf) Deliver(area, other, 2);
         }

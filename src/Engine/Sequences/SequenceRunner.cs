@@ -3,7 +3,10 @@ namespace Lanefire.Engine;
 /// <summary>
 /// Runs timed sequences. A sequence runs to its first wait inside <see cref="Start"/>; afterwards it is
 /// resumed in the frame's sequence phase. Each is owned by the component that started it and is stopped
-/// when that component's object is hidden or destroyed. Sequences run on game time.
+/// when that component's object is hidden or destroyed. Sequences run on game time. A wait of some seconds
+/// ends on the first frame by which that much game time has passed since the wait began (frame lengths
+/// summed in floats drift by a few ulps, so the comparison allows ten microseconds). A sequence that ends or is
+/// stopped is disposed, so its finally blocks run.
 /// </summary>
 public sealed class SequenceRunner
 {
@@ -17,6 +20,9 @@ public sealed class SequenceRunner
         public bool Done;
         public long StartedFrame;
     }
+
+    /// <summary>Slack for float sums of frame lengths: 60 frames of 1/60 s must end a one-second wait.</summary>
+    private const float WaitSlack = 1e-5f;
 
     private readonly World world;
     private readonly List<Running> running = new();
@@ -86,7 +92,7 @@ public sealed class SequenceRunner
                     break;
                 case WaitKind.Seconds:
                     r.Remaining -= dt;
-                    if (r.Remaining <= 0) Advance(r);
+                    if (r.Remaining <= WaitSlack) Advance(r);
                     break;
                 case WaitKind.Until:
                     bool ok;
@@ -101,6 +107,8 @@ public sealed class SequenceRunner
             var r = running[i];
             if (!r.Done) continue;
             running.RemoveAt(i);
+            try { r.Routine.Dispose(); }
+            catch (Exception e) { world.Log.Error($"sequence cleanup of {r.Owner.GetType().Name} failed: {e.Message}"); }
             r.Owner = null!;
             r.Routine = null!;
             free.Push(r);

@@ -39,6 +39,10 @@ public sealed class Tween
     internal float InsertAt;
     internal readonly List<Tween> Children = new();
 
+    /// <summary>Inside a sequence: the progress last applied (-1 before the first), and whether the sequence runs backwards.</summary>
+    internal float LastProgress = -1;
+    internal bool Reversed;
+
     internal void Reset()
     {
         Kind = default; Transform = null; Colored = null; Image = null; Slider = null; Owner = null;
@@ -46,6 +50,7 @@ public sealed class Tween
         LoopType = LoopType.Restart; Id = null; Paused = Killed = Started = Completed = false;
         JumpPower = 0; Jumps = 1; OnStart = OnComplete = null; OnUpdate = null; Parent = null; InsertAt = 0;
         Children.Clear();
+        LastProgress = -1; Reversed = false;
     }
 }
 

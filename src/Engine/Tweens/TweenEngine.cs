@@ -7,6 +7,10 @@ namespace Lanefire.Engine;
 /// insertion time inside a sequence), eases with <see cref="Easing.Default"/> unless told otherwise, and
 /// calls its start, update and completion callbacks in that order. A tween whose target object has been
 /// destroyed ends silently. Tweens go on while their target is hidden.
+/// Inside a sequence a tween starts (and takes its start value) at its insertion time; a sequence that
+/// loops keeps those start values, so each loop replays the same motion, and a yoyo loop plays it
+/// backwards. A tween killed inside a sequence stays with the sequence (idle) until the sequence ends, so
+/// the pool never hands it out while the sequence still holds it.
 /// </summary>
 public sealed class TweenEngine
 {
@@ -163,7 +167,7 @@ public sealed class TweenEngine
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var t = active[i];
-            bool done = t.Killed || (t.Parent == null ? t.Completed : t.Parent.Killed || t.Parent.Completed);
+            bool done = t.Parent == null ? t.Killed || t.Completed : t.Parent.Killed || t.Parent.Completed;
             if (!done) continue;
             active.RemoveAt(i);
             t.Killed = true;
@@ -182,6 +186,7 @@ public sealed class TweenEngine
         {
             float p = t.Duration <= 0 ? 1 : MathF.Min(1, t.Elapsed / t.Duration);
             bool backwards = t.LoopType == LoopType.Yoyo && (t.LoopsDone % 2 == 1);
+            t.Reversed = backwards;
             Apply(t, backwards ? 1 - p : p);
             if (t.Killed || p < 1) return;
             t.LoopsDone++;
@@ -262,7 +267,7 @@ public sealed class TweenEngine
             case TweenKind.Alpha: t.Colored!.Color = t.Colored.Color.WithAlpha(v.X); break;
             case TweenKind.Fill: t.Image!.FillAmount = v.X; break;
             case TweenKind.Slider: t.Slider!.Value = v.X; break;
-            case TweenKind.Sequence: StepChildren(t); break;
+            case TweenKind.Sequence: StepChildren(t, p * t.Duration); break;
         }
         if (t.OnUpdate != null && t.Kind != TweenKind.Sequence)
         {
@@ -276,24 +281,57 @@ public sealed class TweenEngine
         }
     }
 
-    private void StepChildren(Tween seq)
+    /// <summary>Puts a sequence's tweens where they are at <paramref name="time"/> seconds into it.</summary>
+    private void StepChildren(Tween seq, float time)
     {
-        float time = MathF.Min(seq.Elapsed, seq.Duration);
-        foreach (var c in seq.Children)
+        var children = seq.Children;
+        // Tweens that have started but lie after the time go back to their start, latest first, so that an
+        // earlier tween of the same target then sets what it shows at this time.
+        for (int i = children.Count - 1; i >= 0; i--)
         {
-            if (c.Killed || c.Completed) continue;
-            if (time < c.InsertAt) continue;
-            if (!c.Started) Begin(c);
-            c.Elapsed = time - c.InsertAt;
-            float p = c.Duration <= 0 ? 1 : MathF.Min(1, c.Elapsed / c.Duration);
+            var c = children[i];
+            if (c.Killed || !c.Started || time >= c.InsertAt) continue;
+            if (Gone(c)) continue;
+            if (c.LastProgress == 0) continue;
+            c.LastProgress = 0;
+            c.Reversed = seq.Reversed;
+            Apply(c, 0);
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.Killed || time < c.InsertAt) continue;
+            if (Gone(c)) continue;
+            if (!c.Started)
+            {
+                Begin(c);
+                if (c.Killed) continue;
+            }
+            float p = c.Duration <= 0 ? 1 : MathF.Min(1, (time - c.InsertAt) / c.Duration);
+            if (p == c.LastProgress) continue;
+            c.LastProgress = p;
+            c.Reversed = seq.Reversed;
             Apply(c, p);
-            if (p >= 1) { c.Completed = true; Safe(c.OnComplete); }
+            if (p >= 1 && !seq.Reversed && !c.Completed)
+            {
+                c.Completed = true;
+                Safe(c.OnComplete);
+            }
         }
     }
 
+    /// <summary>A tween of a sequence whose target object was destroyed: it ends and stays idle.</summary>
+    private static bool Gone(Tween c)
+    {
+        if (c.Owner == null || !c.Owner.IsDestroyed) return false;
+        c.Killed = true;
+        return true;
+    }
+
+    /// <summary>A new loop of a sequence: its tweens keep their start values and may complete again.</summary>
     private static void RestartChildren(Tween seq)
     {
-        foreach (var c in seq.Children) { c.Started = false; c.Completed = false; c.Elapsed = 0; }
+        foreach (var c in seq.Children) c.Completed = false;
     }
 
     private void Safe(Action? a)

@@ -86,9 +86,12 @@ public sealed class Image : Widget
             Quad(renderer, src, pos, size, pivot, rot);
             return;
         }
+        // The mask's edges come back through an inverse transform, a few ulps off: an edge that meets the
+        // line's end must not leave a sliver.
+        const float edge = 1e-4f;
         float top = src.Y + src.Height;
-        if (lo > src.Y) Quad(renderer, new RectF(src.X, src.Y, src.Width, lo - src.Y), pos, size, pivot, rot);
-        if (hi < top) Quad(renderer, new RectF(src.X, hi, src.Width, top - hi), pos, size, pivot, rot);
+        if (lo > src.Y + edge) Quad(renderer, new RectF(src.X, src.Y, src.Width, lo - src.Y), pos, size, pivot, rot);
+        if (hi < top - edge) Quad(renderer, new RectF(src.X, hi, src.Width, top - hi), pos, size, pivot, rot);
     }
 
     /// <summary>Draws a sub-rectangle as its own quad, placed where it lies inside the whole rectangle.</summary>

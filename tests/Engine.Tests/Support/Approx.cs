@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Lanefire.Engine.Tests.Support;
+
+public static class Approx
+{
+    public static void Equal(float expected, float actual, float tolerance = 1e-4f) =>
+        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    public static void Equal(Vector2 expected, Vector2 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    public static void Equal(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    /// <summary>Angles equal modulo 360.</summary>
+    public static void Angle(float expected, float actual, float tolerance = 1e-3f)
+    {
+        float d = ((actual - expected) % 360f + 540f) % 360f - 180f;
+        Assert.True(MathF.Abs(d) <= tolerance, $"expected angle {expected}, got {actual}");
+    }
+}
