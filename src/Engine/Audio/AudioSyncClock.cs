@@ -1,0 +1,138 @@
+namespace Lanefire.Engine;
+
+/// <summary>
+/// Keeps game time in step with the song the player hears. While a master stream plays, each frame's
+/// game delta follows the smoothed playback position of that stream; otherwise game time is frame time.
+/// <para>
+/// The device's position is a poor clock as read: after a play call it sits at the start for 9 to 300 ms
+/// while nothing sounds, then moves in steps of one device period (~19 ms) and reads ~24 ms ahead of the
+/// sound. So: until the position first moves, frame time; then an estimate of the heard position runs on
+/// frame time and is pulled toward the reading minus its lead (a running mean at first, then a slow
+/// exponential mean that irons out the steps); game time slews toward that estimate by at most
+/// <see cref="MaxSlewPerFrame"/> a frame, jumps forward when it is far behind, and holds (never runs
+/// backwards) when it is far ahead. A position that stops moving for <see cref="StallAfter"/> hands
+/// game time back to frame time until it moves again.
+/// </para>
+/// </summary>
+public sealed class AudioSyncClock : IGameClockSource
+{
+    /// <summary>How far the device's position reads ahead of the sound, on average.</summary>
+    public const double ReadAhead = 0.024;
+
+    /// <summary>Time constant of the estimate's mean once it has settled.</summary>
+    public const double SmoothingSeconds = 0.3;
+
+    /// <summary>Readings averaged evenly before the slow mean takes over.</summary>
+    public const int WarmUpReadings = 30;
+
+    /// <summary>A reading this far off the estimate is a jump (a stall or a seek): take it as it is.</summary>
+    public const double ResyncThreshold = 0.1;
+
+    /// <summary>Largest correction of game time in one frame while the error is small.</summary>
+    public const double MaxSlewPerFrame = 0.002;
+
+    /// <summary>Game time this far off the estimate snaps to it (forward) or holds (when ahead).</summary>
+    public const double SnapThreshold = 0.1;
+
+    /// <summary>A moving position that stays put this long is stalled: frame time until it moves.</summary>
+    public const double StallAfter = 0.25;
+
+    /// <summary>A reading this far below the last one is a new start (play from the top, a loop).</summary>
+    public const double RestartThreshold = 0.05;
+
+    private readonly Func<(bool playing, double position)> master;
+    private bool following;
+    private bool moving;
+    private double lastRaw;
+    private double sinceChange;
+    private double estimate;
+    private int readings;
+
+    /// <param name="master">The playing state and position (seconds) of the stream the song follows.</param>
+    public AudioSyncClock(Func<(bool playing, double position)> master) => this.master = master;
+
+    /// <summary>The song position game time stands for (advances only while the master plays).</summary>
+    public double SongTime { get; private set; }
+
+    /// <summary>True while game time follows the audio position (not frame time).</summary>
+    public bool IsLocked => following && moving && sinceChange < StallAfter;
+
+    /// <summary>The estimate of the heard position.</summary>
+    public double HeardEstimate => estimate;
+
+    public float NextDelta(float realDelta)
+    {
+        var (playing, raw) = master();
+        if (!playing)
+        {
+            following = false;
+            return realDelta;
+        }
+
+        if (!following || raw < lastRaw - RestartThreshold)
+        {
+            // A start, a resume or a restart: nothing sounds yet, and the device sits at this position.
+            following = true;
+            moving = false;
+            SongTime = raw;
+            estimate = raw;
+            lastRaw = raw;
+            sinceChange = 0;
+            readings = 0;
+        }
+
+        if (raw != lastRaw)
+        {
+            sinceChange = 0;
+            if (!moving)
+            {
+                moving = true;
+                readings = 0;
+                estimate = Math.Max(lastRaw, raw - ReadAhead);
+            }
+            lastRaw = raw;
+        }
+        else sinceChange += realDelta;
+
+        if (!moving || sinceChange >= StallAfter)
+        {
+            SongTime += realDelta;
+            estimate = SongTime;
+            readings = 0;
+            return realDelta;
+        }
+
+        UpdateEstimate(realDelta, raw);
+        return Advance(realDelta);
+    }
+
+    private void UpdateEstimate(float realDelta, double raw)
+    {
+        double predicted = estimate + realDelta;
+        double innovation = raw - ReadAhead - predicted;
+        if (Math.Abs(innovation) > ResyncThreshold)
+        {
+            estimate = raw - ReadAhead;
+            readings = 0;
+            return;
+        }
+        readings++;
+        double gain = readings <= WarmUpReadings
+            ? 1.0 / readings
+            : 1.0 - Math.Exp(-realDelta / SmoothingSeconds);
+        gain = Math.Max(gain, 1.0 - Math.Exp(-realDelta / SmoothingSeconds));
+        estimate = predicted + gain * innovation;
+    }
+
+    private float Advance(float realDelta)
+    {
+        double error = estimate - (SongTime + realDelta);
+        double dt;
+        if (error > SnapThreshold) dt = realDelta + error;
+        else if (error < -SnapThreshold) dt = realDelta + error;
+        else dt = realDelta + Math.Clamp(error, -MaxSlewPerFrame, MaxSlewPerFrame);
+        if (dt < 0) dt = 0;
+        SongTime += dt;
+        return (float)dt;
+    }
+}
