@@ -3,7 +3,11 @@ using Lanefire.Engine;
 
 namespace Lanefire.Game.Content;
 
-/// <summary>The gameplay record of one song.</summary>
+/// <summary>
+/// The gameplay record of one song: its two tracks, three charts, stage, characters and their
+/// animations, the opponent's accuracy and the health-bar step. Read-only once loaded; the catalogue
+/// owns it and the gameplay borrows it.
+/// </summary>
 public sealed class InGameSongData
 {
     public AudioClip? beast;
@@ -43,4 +47,33 @@ public sealed class InGameSongData
     public Vector3 scaleBoy;
     public Vector3 scaleGirl;
     public Vector3 scaleOpponent;
+
+    /// <summary>The stage file the background template is built from ("stages/Tutorial.stage.json").</summary>
+    public string? BGTemplatesPath;
+
+    /// <summary>The resource path the record was read from (for log lines).</summary>
+    public string RecordPath = "";
+
+    /// <summary>The chart of a difficulty: 0 easy, 1 normal, 2 hard; anything else has none.</summary>
+    public TextAsset? ChartFor(int difficulty) => difficulty switch
+    {
+        0 => dataEasy,
+        1 => data,
+        2 => dataHard,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Builds <see cref="BGTemplates"/> from <see cref="BGTemplatesPath"/> when it is not built yet and a
+    /// stage loader is available; a failure is logged (when <paramref name="log"/> is given) and tried again
+    /// at the next song load.
+    /// </summary>
+    public void ResolveBackground(IResourceStore store, ILog? log)
+    {
+        if (BGTemplates != null || string.IsNullOrEmpty(BGTemplatesPath)) return;
+        var loader = StageTemplateSeam.Loader;
+        if (loader == null) return;
+        BGTemplates = loader(store, BGTemplatesPath);
+        if (BGTemplates == null) log?.Warning(RecordPath + ": BGTemplates cannot load \"" + BGTemplatesPath + "\"");
+    }
 }
