@@ -17,7 +17,10 @@ public interface IAudioBackend
     /// <summary>Mute, loop or volume of a source changed.</summary>
     void Apply(AudioSource source);
 
-    /// <summary>Application pause: everything that plays pauses, and continues on resume.</summary>
+    /// <summary>
+    /// Application pause: everything that plays pauses, and continues on resume. A source played while the
+    /// application is paused does play (a full-screen ad's own sound, which stops it before the resume).
+    /// </summary>
     void SetPaused(bool paused);
 
     /// <summary>Once per frame on real time (stream refills, simulated positions).</summary>

@@ -48,7 +48,25 @@ public sealed class InputSystem
 
     internal void DropPending()
     {
-        // While paused, presses are dropped but releases still end what they began.
+        // While paused, presses are dropped but releases still end what they began. Overlays run on real
+        // time (a full-screen ad pauses the application and must still take its close press), so pointer
+        // events that an overlay catches are delivered to it at once.
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var e = queue[i];
+            if (e.Kind == Kind.Down && OverlayAt(Canvas.ScreenToCanvas(e.Position)) is { } o)
+            {
+                overlayPointers.Add(e.Id);
+                o.OnPointerDown(Canvas.ScreenToCanvas(e.Position));
+                queue.RemoveAt(i--);
+            }
+            else if (e.Kind == Kind.Up && overlayPointers.Remove(e.Id))
+            {
+                var canvas = Canvas.ScreenToCanvas(e.Position);
+                for (int k = world.Overlays.Count - 1; k >= 0; k--) world.Overlays[k].OnPointerUp(canvas);
+                queue.RemoveAt(i--);
+            }
+        }
         for (int i = queue.Count - 1; i >= 0; i--)
             if (queue[i].Kind is Kind.Down or Kind.KeyDown or Kind.Move) queue.RemoveAt(i);
         pendingScroll = 0;
@@ -89,6 +107,13 @@ public sealed class InputSystem
             }
         }
         queue.Clear();
+    }
+
+    private IOverlay? OverlayAt(Vector2 canvas)
+    {
+        for (int i = world.Overlays.Count - 1; i >= 0; i--)
+            if (world.Overlays[i].CatchesPointer(canvas)) return world.Overlays[i];
+        return null;
     }
 
     private int FindTouch(int id)

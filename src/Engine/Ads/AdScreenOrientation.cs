@@ -1,0 +1,8 @@
+namespace Lanefire.Engine;
+
+/// <summary>The orientation an app-open ad is made for.</summary>
+public enum AdScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

@@ -1,0 +1,4 @@
+namespace Lanefire.Engine;
+
+/// <summary>Why an app-open ad failed to load or to present.</summary>
+public sealed record AppOpenAdError(string Message);

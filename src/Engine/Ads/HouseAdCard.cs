@@ -1,0 +1,24 @@
+namespace Lanefire.Engine;
+
+/// <summary>One promotion of the house ads: a song or a skin, its look and its preview sound.</summary>
+public sealed class HouseAdCard
+{
+    public string Kind { get; init; } = "song";
+    public string Name { get; init; } = "";
+    public string Title { get; init; } = "";
+    public string Subtitle { get; init; } = "";
+
+    /// <summary>Picture path relative to the content root, or empty.</summary>
+    public string Image { get; init; } = "";
+
+    /// <summary>Preview sound path relative to the content root, or empty.</summary>
+    public string Preview { get; init; } = "";
+
+    public Color Top { get; init; } = new(0.95f, 0.35f, 0.45f);
+    public Color Bottom { get; init; } = new(0.25f, 0.15f, 0.55f);
+
+    /// <summary>The picture, once loaded (null: the card is drawn without one).</summary>
+    public Sprite? Sprite { get; set; }
+
+    public bool IsSkin => string.Equals(Kind, "skin", StringComparison.OrdinalIgnoreCase);
+}
