@@ -1,0 +1,19 @@
+namespace Lanefire.ContentBuilder.Art;
+
+/// <summary>The "art" step: every picture, stage, character and house-ad card, then the contact sheets.</summary>
+public static class ArtStep
+{
+    public static void Run(BuildContext ctx)
+    {
+        Ink.LoadFonts(ctx.ContentDir);
+        var o = new ArtOutput(ctx.ContentDir);
+        NoteArt.Build(o);
+        HudArt.Build(o);
+        UiArt.Build(o);
+        GunArt.Build(o);
+        string docs = Path.Combine(ctx.RepoRoot, "docs", "content");
+        ContactSheet.Sprites(o, docs, "sprites_play.png", p => p.StartsWith("sprites/notes") || p.StartsWith("sprites/judgement") || p.StartsWith("sprites/hud") || p.StartsWith("sprites/guns"));
+        ContactSheet.Sprites(o, docs, "sprites_ui.png", p => p.StartsWith("sprites/ui"));
+        ctx.Log($"art: {o.Pictures.Count} pictures, {o.Written} files changed");
+    }
+}
