@@ -48,9 +48,6 @@ public sealed class InGameSongData
     public Vector3 scaleGirl;
     public Vector3 scaleOpponent;
 
-    /// <summary>The stage file the background template is built from ("stages/Tutorial.stage.json").</summary>
-    public string? BGTemplatesPath;
-
     /// <summary>The resource path the record was read from (for log lines).</summary>
     public string RecordPath = "";
 
@@ -62,18 +59,4 @@ public sealed class InGameSongData
         2 => dataHard,
         _ => null,
     };
-
-    /// <summary>
-    /// Builds <see cref="BGTemplates"/> from <see cref="BGTemplatesPath"/> when it is not built yet and a
-    /// stage loader is available; a failure is logged (when <paramref name="log"/> is given) and tried again
-    /// at the next song load.
-    /// </summary>
-    public void ResolveBackground(IResourceStore store, ILog? log)
-    {
-        if (BGTemplates != null || string.IsNullOrEmpty(BGTemplatesPath)) return;
-        var loader = StageTemplateSeam.Loader;
-        if (loader == null) return;
-        BGTemplates = loader(store, BGTemplatesPath);
-        if (BGTemplates == null) log?.Warning(RecordPath + ": BGTemplates cannot load \"" + BGTemplatesPath + "\"");
-    }
 }

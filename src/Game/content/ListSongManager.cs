@@ -70,12 +70,7 @@ public sealed class ListSongManager : Singleton<ListSongManager>
     {
         var name = NameAt(i);
         SongInGamePlayCurrent = name == null ? null : LoadGameRecord(name);
-        if (SongInGamePlayCurrent == null)
-        {
-            World.Log.Error("null data in resources - GP is : " + name);
-            return;
-        }
-        SongInGamePlayCurrent.ResolveBackground(World.Resources, World.Log);
+        if (SongInGamePlayCurrent == null) World.Log.Error("null data in resources - GP is : " + name);
     }
 
     /// <summary>The equipped skin; null only when the skin list could not be loaded.</summary>

@@ -17,7 +17,7 @@ public static class RecordDecoders
         (text, store) => RecordFields.Open(text, store, log, recordPath) is { } r ? DecodeInUISong(r) : null;
 
     public static Func<string, IResourceStore, InGameSongData?> InGameSong(ILog log, string recordPath) =>
-        (text, store) => RecordFields.Open(text, store, log, recordPath) is { } r ? DecodeInGameSong(r, store) : null;
+        (text, store) => RecordFields.Open(text, store, log, recordPath) is { } r ? DecodeInGameSong(r) : null;
 
     public static Func<string, IResourceStore, SkinDatabase?> SkinDatabase(ILog log, string recordPath = SkinDatabasePath) =>
         (text, store) => RecordFields.Open(text, store, log, recordPath) is { } r ? DecodeSkinDatabase(r, store, log) : null;
@@ -37,7 +37,7 @@ public static class RecordDecoders
         frameFreePlay = r.Sprite("frameFreePlay"),
     };
 
-    internal static InGameSongData DecodeInGameSong(RecordFields r, IResourceStore store)
+    internal static InGameSongData DecodeInGameSong(RecordFields r)
     {
         var song = new InGameSongData
         {
@@ -74,14 +74,12 @@ public static class RecordDecoders
             boydown_m = r.String("boydown_m"),
             girlAnim = r.Skeleton("girlAnim"),
             anim = r.String("anim"),
-            BGTemplatesPath = r.String("BGTemplates"),
+            BGTemplates = r.Stage("BGTemplates"),
             scaleBoy = r.Vector3("scaleBoy", default),
             scaleGirl = r.Vector3("scaleGirl", default),
             scaleOpponent = r.Vector3("scaleOpponent", default),
             RecordPath = r.Record,
         };
-        if (song.BGTemplatesPath == null) r.Warn("BGTemplates", "is missing");
-        song.ResolveBackground(store, null);
         return song;
     }
 

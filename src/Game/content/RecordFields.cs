@@ -89,6 +89,9 @@ internal sealed class RecordFields
     /// <summary>Skeleton data referenced by its file ("characters/boy.skel.json"), decoded once per path.</summary>
     public SkeletonData? Skeleton(string key) => Asset(key, LoadSkeleton);
 
+    /// <summary>A stage background file ("stages/Tutorial.stage.json") as an object template.</summary>
+    public Template? Stage(string key) => Asset(key, path => TemplateLoader.Load(store, path));
+
     public Sprite?[] SpriteArray(string key)
     {
         var node = this[key];
