@@ -11,9 +11,11 @@ public static class ArtStep
         HudArt.Build(o);
         UiArt.Build(o);
         GunArt.Build(o);
+        var characters = CharacterArt.Build(o);
         string docs = Path.Combine(ctx.RepoRoot, "docs", "content");
         ContactSheet.Sprites(o, docs, "sprites_play.png", p => p.StartsWith("sprites/notes") || p.StartsWith("sprites/judgement") || p.StartsWith("sprites/hud") || p.StartsWith("sprites/guns"));
         ContactSheet.Sprites(o, docs, "sprites_ui.png", p => p.StartsWith("sprites/ui"));
+        CharacterArt.Sheets(characters, ctx.ContentDir, docs);
         ctx.Log($"art: {o.Pictures.Count} pictures, {o.Written} files changed");
     }
 }
