@@ -10,7 +10,7 @@ public static class ChartSort
     /// <summary>
     /// The reference exchange sort: for each position i, for each later position j in increasing order,
     /// swap the entries when the time at j is less than or equal to the time at i (equal times swap too).
-    /// Quadratic; kept as the definition the fast form is tested against.
+    /// Quadratic; kept as the definition that <see cref="SortByTime"/> is tested against.
     /// </summary>
     public static void ExchangeSort(List<Notes> list)
     {
@@ -26,67 +26,38 @@ public static class ChartSort
     }
 
     /// <summary>
-    /// The same result as <see cref="ExchangeSort"/>, without its quadratic cost in the two cases that
-    /// real charts fall into:
-    /// <list type="bullet">
-    /// <item>Times already non-decreasing (a chart written in time order): a pass of the exchange sort
-    /// only swaps entries equal to the one at i, which rotates the run of equal times starting at i by one;
-    /// repeated over the run this reverses it, and nothing else moves. So: reverse every run of equal times.</item>
-    /// <item>All times distinct: a sorted order is unique, so any sort gives the same list.</item>
-    /// </list>
-    /// Any other list (out of order and with equal times, or holding a NaN) goes through the exchange sort itself.
+    /// The same result as <see cref="ExchangeSort"/> in O(n log n): ascending time, and notes of equal time
+    /// in the reverse of their order in the list. Why these agree: pass i of the exchange sort carries the
+    /// entry at i along the rest of the list, swapping it with every entry not greater than what it carries,
+    /// so the entries it touches form a chain of decreasing times. The entries of one time t in that chain
+    /// are all the entries of time t between the first of them and the first smaller entry after it; each
+    /// moves to the place of the next, and the last to the place of that smaller entry, so entries of
+    /// time t keep their order among themselves. Only when t is the smallest time left does the last entry
+    /// of time t go to the front, to position i. Pass after pass this happens once for each entry of time t:
+    /// their order is reversed once, and never changed otherwise.
+    /// A NaN compares false both ways and breaks that chain argument, so a list holding one goes through
+    /// the exchange sort itself (the reader never lets one in).
     /// </summary>
     public static void SortByTime(List<Notes> list)
     {
-        if (IsNonDecreasing(list))
+        int count = list.Count;
+        var keys = new (float Time, int Position)[count];
+        for (int k = 0; k < count; k++)
         {
-            ReverseEqualRuns(list);
-            return;
+            if (float.IsNaN(list[k].time))
+            {
+                ExchangeSort(list);
+                return;
+            }
+            keys[k] = (list[k].time, k);
         }
-        if (AllTimesDistinct(list))
-        {
-            list.Sort(CompareTime);
-            return;
-        }
-        ExchangeSort(list);
+        var items = list.ToArray();
+        Array.Sort(keys, items, KeyOrder);
+        for (int k = 0; k < count; k++) list[k] = items[k];
     }
 
-    private static readonly Comparison<Notes> CompareTime = (a, b) => a.time.CompareTo(b.time);
-
-    private static bool IsNonDecreasing(List<Notes> list)
-    {
-        for (int k = 0; k < list.Count; k++)
-        {
-            // A NaN compares false both ways, which the run argument does not cover.
-            if (float.IsNaN(list[k].time)) return false;
-            if (k > 0 && list[k].time < list[k - 1].time) return false;
-        }
-        return true;
-    }
-
-    private static void ReverseEqualRuns(List<Notes> list)
-    {
-        int start = 0;
-        while (start < list.Count)
-        {
-            int end = start + 1;
-            while (end < list.Count && list[end].time == list[start].time) end++;
-            if (end - start > 1) list.Reverse(start, end - start);
-            start = end;
-        }
-    }
-
-    private static bool AllTimesDistinct(List<Notes> list)
-    {
-        var times = new float[list.Count];
-        for (int k = 0; k < times.Length; k++)
-        {
-            times[k] = list[k].time;
-            if (float.IsNaN(times[k])) return false;
-        }
-        Array.Sort(times);
-        for (int k = 1; k < times.Length; k++)
-            if (times[k] == times[k - 1]) return false;
-        return true;
-    }
+    // Ascending time; for equal times the later position first. Positions are distinct, so the order is
+    // total and the unstable array sort gives one answer.
+    private static readonly Comparer<(float Time, int Position)> KeyOrder = Comparer<(float Time, int Position)>.Create(
+        (a, b) => a.Time < b.Time ? -1 : a.Time > b.Time ? 1 : b.Position.CompareTo(a.Position));
 }

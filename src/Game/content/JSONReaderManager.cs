@@ -25,7 +25,7 @@ public sealed class JSONReaderManager : Singleton<JSONReaderManager>
     /// <summary>Longest chart text read; real charts are well under a megabyte.</summary>
     public const int MaxChartChars = 4 * 1024 * 1024;
 
-    /// <summary>Most notes per side; beyond this the chart is rejected (the out-of-order sort is quadratic).</summary>
+    /// <summary>Most notes per side, far beyond any song (a 3-minute hard chart has under 2,000); more is not a chart.</summary>
     public const int MaxNotesPerSide = 50_000;
 
     public SongData2 mySong = new();

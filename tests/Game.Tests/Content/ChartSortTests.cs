@@ -4,7 +4,7 @@ namespace Lanefire.Game.Tests.Content;
 
 public class ChartSortTests
 {
-    public enum Shape { InOrderWithChords, OutOfOrderDistinct, OutOfOrderWithChords, WithNaN }
+    public enum Shape { InOrderWithChords, OutOfOrderDistinct, OutOfOrderWithChords, ReversedWithChords, MinusZero, WithNaN }
 
     private static List<Notes> Make(Shape shape, int count, Random rng)
     {
@@ -16,6 +16,8 @@ public class ChartSortTests
             {
                 Shape.InOrderWithChords => t += rng.Next(3) * 125f,
                 Shape.OutOfOrderDistinct => k * 10f + (float)rng.NextDouble(),
+                Shape.ReversedWithChords => (count - k) / 3 * 50f,
+                Shape.MinusZero => rng.Next(3) switch { 0 => 0f, 1 => -0f, _ => 50f },
                 _ => rng.Next(count / 3 + 1) * 50f,
             };
             if (shape == Shape.WithNaN && rng.Next(8) == 0) time = float.NaN;
@@ -29,13 +31,15 @@ public class ChartSortTests
     [InlineData(Shape.InOrderWithChords)]
     [InlineData(Shape.OutOfOrderDistinct)]
     [InlineData(Shape.OutOfOrderWithChords)]
+    [InlineData(Shape.ReversedWithChords)]
+    [InlineData(Shape.MinusZero)]
     [InlineData(Shape.WithNaN)]
     public void The_fast_sort_leaves_the_same_notes_in_the_same_places_as_the_exchange_sort(Shape shape)
     {
         var rng = new Random(1234 + (int)shape);
-        for (int round = 0; round < 200; round++)
+        for (int round = 0; round < 300; round++)
         {
-            var fast = Make(shape, rng.Next(0, 60), rng);
+            var fast = Make(shape, rng.Next(0, round < 250 ? 40 : 400), rng);
             var reference = new List<Notes>(fast);
 
             ChartSort.SortByTime(fast);
