@@ -9,7 +9,7 @@ internal sealed class CatalogueLevel
 {
     public static readonly string[] Songs = { "Alpha", "Ghost", "Beta", "Gamma" };
 
-    public CatalogueLevel(IKeyValueStore? store = null, bool useHack = false, FixtureResourceStore? resources = null)
+    public CatalogueLevel(IKeyValueStore? store = null, bool useHack = false, FixtureResourceStore? resources = null, bool withAds = false)
     {
         Store = store ?? new MemoryKeyValueStore();
         Resources = resources ?? FixtureResourceStore.Default();
@@ -17,6 +17,7 @@ internal sealed class CatalogueLevel
         World.Build(() =>
         {
             var managers = World.CreateRoot("managers");
+            if (withAds) managers.AddChild("ads").AddComponent<API.Ads.AdManager>();
             Catalogue = managers.AddComponent<ListSongManager>();
             Reader = managers.AddComponent<JSONReaderManager>();
             Catalogue.listSongName.AddRange(Songs);

@@ -107,14 +107,26 @@ public class ListSongManagerTests
     }
 
     [Fact]
-    public void The_debug_switch_fills_the_purse_on_every_start()
+    public void The_debug_switch_removes_ads_and_fills_the_purse_on_every_start()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("coint", 12);
 
-        new CatalogueLevel(store, useHack: true);
+        new CatalogueLevel(store, useHack: true, withAds: true);
 
         Assert.Equal(99999, store.GetInt("coint"));
+        Assert.Equal(1, store.GetInt("RemoveAds"));
+    }
+
+    [Fact]
+    public void Without_the_debug_switch_nothing_is_given()
+    {
+        var store = new MemoryKeyValueStore();
+
+        new CatalogueLevel(store, withAds: true);
+
+        Assert.False(store.HasKey("coint"));
+        Assert.False(store.HasKey("RemoveAds"));
     }
 
     [Fact]
