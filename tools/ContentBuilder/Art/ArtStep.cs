@@ -12,10 +12,14 @@ public static class ArtStep
         UiArt.Build(o);
         GunArt.Build(o);
         var characters = CharacterArt.Build(o);
+        SongArt.Build(o, characters);
+        StageArt.Build(o);
         string docs = Path.Combine(ctx.RepoRoot, "docs", "content");
         ContactSheet.Sprites(o, docs, "sprites_play.png", p => p.StartsWith("sprites/notes") || p.StartsWith("sprites/judgement") || p.StartsWith("sprites/hud") || p.StartsWith("sprites/guns"));
         ContactSheet.Sprites(o, docs, "sprites_ui.png", p => p.StartsWith("sprites/ui"));
+        ContactSheet.Sprites(o, docs, "sprites_songs.png", p => p.StartsWith("sprites/icons") || p.StartsWith("sprites/portraits") || p.StartsWith("sprites/backdrops") || p.StartsWith("sprites/freeplay"), 240, 9);
         CharacterArt.Sheets(characters, ctx.ContentDir, docs);
+        StagePreview.Sheet(ctx.ContentDir, docs, characters);
         ctx.Log($"art: {o.Pictures.Count} pictures, {o.Written} files changed");
     }
 }
