@@ -22,9 +22,25 @@ internal static class CharacterArt
             made[f.Id] = data!;
         }
         One(Figures.Boy, PoseBook.Standard(new RigSize(Figures.Boy), true), null);
-        One(Figures.Girl, PoseBook.Girl(new RigSize(Figures.Girl)), "bob");
+        One(Figures.Girl, PoseBook.Girl(new RigSize(Figures.Girl), 0.5f), "bob");
+        // One girl per song, bobbing once a beat of that song's tempo (from the music step's meta.json).
+        foreach (var look in Catalogue.Songs)
+        {
+            float beat = 60f / Bpm(o.ContentDir, look.Song);
+            var json = RigBuilder.Build(Figures.Girl with { Id = "girl_" + look.Song }, PoseBook.Girl(new RigSize(Figures.Girl), beat), "bob").ToJsonString(Compact);
+            if (!SkeletonData.TryParse(json, null, out _, out var error)) throw new InvalidOperationException($"girl {look.Song}: {error}");
+            o.Text($"characters/girl_{look.Song}.skel.json", json + "\n");
+        }
         foreach (var f in Figures.Opponents) One(f, PoseBook.Standard(new RigSize(f), false), null);
         return made;
+    }
+
+    private static float Bpm(string contentDir, string song)
+    {
+        string meta = Path.Combine(contentDir, "songs", song, "meta.json");
+        if (!File.Exists(meta)) return 120f;
+        using var doc = JsonDocument.Parse(File.ReadAllText(meta));
+        return doc.RootElement.TryGetProperty("bpm", out var b) && b.ValueKind == JsonValueKind.Number && b.GetSingle() > 30 ? b.GetSingle() : 120f;
     }
 
     /// <summary>One sheet per character: every animation at several moments; and one line-up of everyone's poses.</summary>

@@ -164,11 +164,11 @@ internal static class PoseBook
         return anims;
     }
 
-    public static JsonObject Girl(RigSize z)
+    public static JsonObject Girl(RigSize z, float beat)
     {
         var rest = new Pose();
         var down = new Pose().Crouch(z, 9 * z.S).R("head", 7).M("head", 0, -2 * z.S).R("torso", -2).R("armR", 28).R("forearmR", -20).R("armL", 6);
-        var bob = Animation(0.5f, (0, rest, "easeOut"), (0.25f, down, "easeIn"), (0.5f, rest, "linear"));
+        var bob = Animation(beat, (0, rest, "easeOut"), (beat / 2, down, "easeIn"), (beat, rest, "linear"));
         return new JsonObject { ["bob"] = bob, ["idle"] = bob.DeepClone() };
     }
 }
