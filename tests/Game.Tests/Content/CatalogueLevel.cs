@@ -2,7 +2,7 @@ using Lanefire.Engine;
 using Lanefire.Game.Content;
 using Lanefire.Game.Tests.Support;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 /// <summary>A level holding only the catalogue, over the fixture content and a given store.</summary>
 internal sealed class CatalogueLevel

@@ -1,9 +1,9 @@
 using System.Text;
 using Lanefire.Engine;
 using Lanefire.Game.Content;
-using static Lanefire.Game.Tests.Content.ChartJson;
+using static Lanefire.Game.Tests.ContentCases.ChartJson;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 /// <summary>
 /// Mutations of a real-looking chart (cuts, flipped characters, swapped values, hostile numbers, deep

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 /// <summary>Writes small charts for the reader tests: sections of (mustHitSection, note entries).</summary>
 internal static class ChartJson

@@ -1,8 +1,8 @@
 using Lanefire.Engine;
 using Lanefire.Game.Content;
-using static Lanefire.Game.Tests.Content.ChartJson;
+using static Lanefire.Game.Tests.ContentCases.ChartJson;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 public class ChartReaderTests
 {

@@ -1,6 +1,6 @@
 using Lanefire.Game.Content;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 public class ChartSortTests
 {

@@ -1,7 +1,7 @@
 using Lanefire.Engine;
 using Lanefire.Game.Content;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 public class CompactChartReaderTests
 {

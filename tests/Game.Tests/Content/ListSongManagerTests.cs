@@ -2,7 +2,7 @@ using Lanefire.Engine;
 using Lanefire.Game.Content;
 using Lanefire.Game.Persistence;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 public class ListSongManagerTests
 {
@@ -177,7 +177,7 @@ public class ListSongManagerTests
     [Fact]
     public void A_missing_skin_list_is_logged_and_leaves_no_equipped_skin_data()
     {
-        var resources = Support.FixtureResourceStore.Default();
+        var resources = Lanefire.Game.Tests.Support.FixtureResourceStore.Default();
         resources.Overrides["SkinDatabase.json"] = "{\"Database\": []}";
 
         var level = new CatalogueLevel(resources: resources);

@@ -3,7 +3,7 @@ using Lanefire.Engine;
 using Lanefire.Game.Content;
 using Lanefire.Game.Tests.Support;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 public class RecordDecoderTests
 {

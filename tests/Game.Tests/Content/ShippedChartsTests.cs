@@ -1,7 +1,7 @@
 using Lanefire.Engine;
 using Lanefire.Game.Content;
 
-namespace Lanefire.Game.Tests.Content;
+namespace Lanefire.Game.Tests.ContentCases;
 
 /// <summary>The charts that ship with the game, read by the game's own reader (content/ is copied next to the tests).</summary>
 public class ShippedChartsTests

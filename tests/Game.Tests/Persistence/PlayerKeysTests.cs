@@ -1,7 +1,7 @@
 using Lanefire.Engine;
 using Lanefire.Game.Persistence;
 
-namespace Lanefire.Game.Tests.Persistence;
+namespace Lanefire.Game.Tests.PersistenceCases;
 
 public class PlayerKeysTests
 {

@@ -1,6 +1,6 @@
 using Lanefire.Engine;
 
-namespace Lanefire.Game.Tests.Shell;
+namespace Lanefire.Game.Tests.ShellCases;
 
 /// <summary>Counts the show handlings of its object (how a screen notices that it was shown again).</summary>
 internal sealed class ShowCounter : Component

@@ -2,7 +2,7 @@ using Lanefire.Engine;
 using Lanefire.Game.Shell;
 using Lanefire.Game.Tests.Support;
 
-namespace Lanefire.Game.Tests.Shell;
+namespace Lanefire.Game.Tests.ShellCases;
 
 public class StaticClassTests
 {

@@ -2,7 +2,7 @@ using Lanefire.Engine;
 using Lanefire.Game.Audio;
 using Lanefire.Game.Shell;
 
-namespace Lanefire.Game.Tests.Shell;
+namespace Lanefire.Game.Tests.ShellCases;
 
 public class UIManagerTests
 {
