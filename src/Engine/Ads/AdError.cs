@@ -13,6 +13,7 @@ public sealed record AdError(int Code, string Message)
         (int)AdErrorCode.NoNetwork => "No network connection",
         (int)AdErrorCode.FullscreenAdAlreadyShowing => "Another full-screen ad is showing",
         (int)AdErrorCode.FullscreenAdNotReady => "No ad is ready for this ad unit",
+        (int)AdErrorCode.AdDisplayFailed => "The ad could not be displayed",
         _ => "Ad error " + code,
     };
 }

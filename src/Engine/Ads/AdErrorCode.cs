@@ -11,5 +11,6 @@ public enum AdErrorCode
     NoNetwork = -1009,
     FullscreenAdAlreadyShowing = -23,
     FullscreenAdNotReady = -24,
+    AdDisplayFailed = -5201,
     Unspecified = -1,
 }

@@ -352,11 +352,11 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         if (refusal == 0 && Settings.For(kind).FailDisplay)
         {
             unit!.Ready = false;
-            refusal = (int)AdErrorCode.AdLoadFailed;
+            refusal = (int)AdErrorCode.AdDisplayFailed;
         }
         if (refusal != 0)
         {
-            var error = new AdError(refusal, refusal == (int)AdErrorCode.AdLoadFailed ? "The ad could not be displayed" : AdError.MessageFor(refusal));
+            var error = new AdError(refusal, AdError.MessageFor(refusal));
             var info = Info(adUnitId, unit?.Card);
             Post(kind.ToString().ToLowerInvariant() + " display failed " + adUnitId + " (" + error.CodeName + ")",
                 () => (kind == AdKind.Interstitial ? InterstitialDisplayFailed : RewardedDisplayFailed)?.Invoke(adUnitId, error, info));
