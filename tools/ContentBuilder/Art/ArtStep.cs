@@ -14,10 +14,12 @@ public static class ArtStep
         var characters = CharacterArt.Build(o);
         SongArt.Build(o, characters);
         StageArt.Build(o);
+        HouseAdArt.Build(o, characters);
         string docs = Path.Combine(ctx.RepoRoot, "docs", "content");
         ContactSheet.Sprites(o, docs, "sprites_play.png", p => p.StartsWith("sprites/notes") || p.StartsWith("sprites/judgement") || p.StartsWith("sprites/hud") || p.StartsWith("sprites/guns"));
         ContactSheet.Sprites(o, docs, "sprites_ui.png", p => p.StartsWith("sprites/ui"));
         ContactSheet.Sprites(o, docs, "sprites_songs.png", p => p.StartsWith("sprites/icons") || p.StartsWith("sprites/portraits") || p.StartsWith("sprites/backdrops") || p.StartsWith("sprites/freeplay"), 240, 9);
+        ContactSheet.Sprites(o, docs, "houseads.png", p => p.StartsWith("houseads/"), 200, 10);
         CharacterArt.Sheets(characters, ctx.ContentDir, docs);
         StagePreview.Sheet(ctx.ContentDir, docs, characters);
         ctx.Log($"art: {o.Pictures.Count} pictures, {o.Written} files changed");
