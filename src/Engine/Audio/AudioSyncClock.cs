@@ -40,8 +40,13 @@ public sealed class AudioSyncClock : IGameClockSource
     /// <summary>A reading this far below the last one is a new start (play from the top, a loop).</summary>
     public const double RestartThreshold = 0.05;
 
+    /// <summary>How far the mixer can have moved a stream between the play call and the next frame, beyond that frame.</summary>
+    private const double StartReach = 0.05;
+
     private readonly Func<(bool playing, double position)> master;
     private bool following;
+    private double pausedAt = double.NaN;
+    private double startPosition;
     private bool moving;
     private double lastRaw;
     private double sinceChange;
@@ -65,18 +70,22 @@ public sealed class AudioSyncClock : IGameClockSource
         var (playing, raw) = master();
         if (!playing)
         {
+            if (following) pausedAt = lastRaw;
             following = false;
             return realDelta;
         }
 
         if (!following || raw < lastRaw - RestartThreshold)
         {
-            // A start, a resume or a restart: nothing sounds yet, and the device sits at this position.
+            // A start, a resume or a restart, seen on the first frame after the play call: nothing sounds
+            // yet, though the mixer may already have taken a period or two.
+            double start = StartPosition(raw, realDelta, following);
             following = true;
             moving = false;
-            SongTime = raw;
-            estimate = raw;
-            lastRaw = raw;
+            startPosition = start;
+            SongTime = start;
+            estimate = start;
+            lastRaw = start;
             sinceChange = 0;
             readings = 0;
         }
@@ -106,22 +115,29 @@ public sealed class AudioSyncClock : IGameClockSource
         return Advance(realDelta);
     }
 
+    /// <summary>Where the stream stood at the play call: where it paused, the top, or (a seek) where it reads.</summary>
+    private double StartPosition(double raw, float realDelta, bool restart)
+    {
+        double reach = realDelta + StartReach;
+        if (!restart && raw >= pausedAt - RestartThreshold && raw <= pausedAt + reach) return Math.Min(raw, pausedAt);
+        return raw <= reach ? 0 : raw;
+    }
+
     private void UpdateEstimate(float realDelta, double raw)
     {
         double predicted = estimate + realDelta;
         double innovation = raw - ReadAhead - predicted;
         if (Math.Abs(innovation) > ResyncThreshold)
         {
-            estimate = raw - ReadAhead;
+            estimate = Math.Max(startPosition, raw - ReadAhead);
             readings = 0;
             return;
         }
         readings++;
-        double gain = readings <= WarmUpReadings
-            ? 1.0 / readings
-            : 1.0 - Math.Exp(-realDelta / SmoothingSeconds);
-        gain = Math.Max(gain, 1.0 - Math.Exp(-realDelta / SmoothingSeconds));
-        estimate = predicted + gain * innovation;
+        double slow = 1.0 - Math.Exp(-realDelta / SmoothingSeconds);
+        double gain = readings <= WarmUpReadings ? Math.Max(1.0 / readings, slow) : slow;
+        // Nothing before the start position is ever heard (the first readings lead a sound not yet begun).
+        estimate = Math.Max(startPosition, predicted + gain * innovation);
     }
 
     private float Advance(float realDelta)

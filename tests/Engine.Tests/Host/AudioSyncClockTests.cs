@@ -5,15 +5,17 @@ public class AudioSyncClockTests
     private const double OneFrame = 1.0 / 60;
     private const double StartTransient = 2.0;
 
+    // Seeds chosen for their start delays: 12, 21, 25, 34, 81, 160, 246 and 299 ms. With a short delay the
+    // mixer has already moved the position when the clock first sees the stream.
     [Theory]
+    [InlineData(35)]
+    [InlineData(14)]
+    [InlineData(37)]
+    [InlineData(16)]
     [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [InlineData(13)]
     [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [InlineData(12)]
     public void Game_time_stays_within_a_frame_of_the_heard_song_after_the_start(int seed)
     {
         var song = new SongOnModelDevice(seed);
