@@ -22,6 +22,7 @@ public static class ArtStep
         ContactSheet.Sprites(o, docs, "houseads.png", p => p.StartsWith("houseads/"), 200, 10);
         CharacterArt.Sheets(characters, ctx.ContentDir, docs);
         StagePreview.Sheet(ctx.ContentDir, docs, characters);
+        ArtIndex.Write(o, docs);
         ctx.Log($"art: {o.Pictures.Count} pictures, {o.Written} files changed");
     }
 }
