@@ -7,6 +7,7 @@ var steps = new (string Name, Action<BuildContext> Run)[]
 {
     ("music", MusicStep.Run),
     ("art", Lanefire.ContentBuilder.Art.ArtStep.Run),
+    ("records", Lanefire.ContentBuilder.Records.RecordsStep.Run),
 };
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
