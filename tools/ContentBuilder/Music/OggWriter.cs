@@ -7,13 +7,15 @@ namespace Lanefire.ContentBuilder.Music;
 /// The encoder swallows the first <see cref="EncoderDelay"/> samples, so that many zeros are
 /// prepended: the decoded stream then starts with sample 0 of <paramref name="samples"/>.
 /// The Ogg serial number is derived from the file name, never random, so output is repeatable.
+/// For a loop, the swallowed lead-in is the loop's own end instead of zeros, so the codec sees the
+/// signal it will follow when played round, and the seam stays clean.
 /// </summary>
 public static class OggWriter
 {
     public const int EncoderDelay = 1024;
     private const int BlockSize = 1024;
 
-    public static byte[] Encode(ReadOnlySpan<float> samples, string serialKey, float quality = 0.4f)
+    public static byte[] Encode(ReadOnlySpan<float> samples, string serialKey, float quality = 0.4f, bool loop = false)
     {
         var info = VorbisInfo.InitVariableBitRate(2, Audio.SampleRate, quality);
         var stream = new OggStream(StableSerial(serialKey));
@@ -29,6 +31,13 @@ public static class OggWriter
         for (int i = 0; i < samples.Length; i++)
         {
             left[i + EncoderDelay] = Math.Clamp(samples[i], -1f, 1f);
+        }
+        if (loop && samples.Length >= EncoderDelay)
+        {
+            for (int i = 0; i < EncoderDelay; i++)
+            {
+                left[i] = Math.Clamp(samples[samples.Length - EncoderDelay + i], -1f, 1f);
+            }
         }
         var right = (float[])left.Clone();
         var channels = new[] { left, right };
@@ -59,7 +68,7 @@ public static class OggWriter
         return output.ToArray();
     }
 
-    /// <summary>Decodes an Ogg Vorbis file to its first channel.</summary>
+    /// <summary>Decodes an Ogg Vorbis file to its first channel, as long as its last granule position says.</summary>
     public static float[] DecodeMono(byte[] data)
     {
         using var reader = new NVorbis.VorbisReader(new MemoryStream(data), closeOnDispose: true);
@@ -73,6 +82,12 @@ public static class OggWriter
             {
                 all.Add(buffer[i]);
             }
+        }
+        // NVorbis can hand out part of the final block past the stream's end; players stop at the granule.
+        long total = reader.TotalSamples;
+        if (total > 0 && all.Count > total)
+        {
+            all.RemoveRange((int)total, all.Count - (int)total);
         }
         return all.ToArray();
     }

@@ -196,7 +196,7 @@ public static class SongRenderer
         }
         double room = score.Sound.Room;
         var harmonyVerb = Reverb.Process(harmonySend, 0.55 + 0.4 * room, 0.4);
-        var vocalVerb = Reverb.Process(vocal, 0.45 + 0.35 * room, 0.5);
+        var vocalVerb = Reverb.Process(vocal, 0.3 + 0.3 * room, 0.55);
         var drumVerb = Reverb.Process(drums, 0.3 + 0.3 * room, 0.6);
 
         var beast = new float[bufferLength];
@@ -204,7 +204,7 @@ public static class SongRenderer
         for (int i = 0; i < bufferLength; i++)
         {
             beast[i] = drums[i] + bass[i] * 0.9f + harmony[i] * 0.8f + (float)(harmonyVerb[i] * 0.9 * room + drumVerb[i] * 0.25 * room);
-            lyrics[i] = vocal[i] + (float)(vocalVerb[i] * (0.25 + 0.35 * room));
+            lyrics[i] = vocal[i] + (float)(vocalVerb[i] * (0.08 + 0.1 * room));
         }
 
         return new RenderedSong

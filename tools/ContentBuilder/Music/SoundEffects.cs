@@ -11,6 +11,10 @@ public static class SoundEffects
     /// <summary>Peak of stings that play on their own (win, lose, start, game over end).</summary>
     public const double StingPeakDb = -6;
     public const int GunSkins = 6;
+    /// <summary>Sounds are normalised this far under their peak, for the codec's overshoot.</summary>
+    private const double CodecMarginDb = 2;
+
+    private static readonly HashSet<string> Loops = ["menu", "gameover", .. Enumerable.Range(0, GunSkins).Select(g => $"gun{g}_long")];
 
     public static List<(string File, byte[] Bytes)> BuildAll(string sourcesDir)
     {
@@ -40,7 +44,7 @@ public static class SoundEffects
         Parallel.For(0, jobs.Count, i =>
         {
             var (name, make) = jobs[i];
-            results[i] = (name + ".ogg", OggWriter.Encode(make(), "sounds/" + name));
+            results[i] = (name + ".ogg", OggWriter.Encode(make(), "sounds/" + name, loop: Loops.Contains(name)));
         });
         return results.ToList();
     }
@@ -65,7 +69,7 @@ public static class SoundEffects
 
     private static float[] Peak(float[] x, double peakDb)
     {
-        double gain = Audio.FromDb(peakDb) / Math.Max(Audio.Peak(x), 1e-9);
+        double gain = Audio.FromDb(peakDb - CodecMarginDb) / Math.Max(Audio.Peak(x), 1e-9);
         for (int i = 0; i < x.Length; i++)
         {
             x[i] = (float)(x[i] * gain);
