@@ -112,7 +112,8 @@ public partial class GamePlayUIManager : Singleton<GamePlayUIManager>
     protected override void Awake()
     {
         base.Awake();
-        songClockReachedZero = () => timer >= 0f;
+        // The clock as the spawners read it (five decimals), so 120 frames of 1/60 s reach 0 despite float drift.
+        songClockReachedZero = () => RoundTo5(timer) >= 0f;
         jumpAction = JumpBG;
     }
 

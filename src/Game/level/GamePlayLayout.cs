@@ -24,11 +24,11 @@ public static class GamePlayLayout
 
     /// <summary>
     /// How far below the receptor row's centre the "WallArrow" area begins. A head must not reach it before
-    /// the end of its hold has passed the receptors: the longest hold line of the shipped charts is 1040
-    /// units (tools/../charts measured in the content tests), plus 400 for the receptor's and head's half
-    /// heights and a margin.
+    /// the end of its hold has passed the receptors: the longest hold line of the shipped charts is 3866
+    /// units (Dura-rodo, hard), plus 400 for the receptor's and the head's half heights and a margin. The
+    /// gameplay tests hold this against every shipped chart.
     /// </summary>
-    public const float WallDistance = 1440f;
+    public const float WallDistance = 4270f;
 
     public const float WallHeight = 600f;
 
@@ -58,10 +58,12 @@ public static class GamePlayLayout
 
     // ---- pools -------------------------------------------------------------------------------------
     /// <summary>
-    /// Note copies: enough for every note alive at once, from the spawn anchors down to the wall, in the
-    /// hardest shipped chart (the content tests check the figure against every chart).
+    /// Note copies. Copies go round strictly, so a copy is taken again after this many later spawns: the
+    /// most spawned during one note's life (spawn anchor to the wall, a shoot-mode hold pinned at the gun
+    /// included) is 12, in Kessa-Vol hard, so 13 would do; twice that leaves room for denser charts. The
+    /// gameplay tests hold this against every shipped chart.
     /// </summary>
-    public const int ArrowPoolSize = 64;
+    public const int ArrowPoolSize = 24;
 
     /// <summary>Bubbles live 0.4 s; two judgements per note at most in the densest stretch.</summary>
     public const int TalkPoolSize = 16;
