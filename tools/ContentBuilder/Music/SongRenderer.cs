@@ -201,9 +201,11 @@ public static class SongRenderer
 
         var beast = new float[bufferLength];
         var lyrics = new float[bufferLength];
+        // Below 30 Hz nothing is heard (least of all on a phone) but it would eat the headroom.
+        var rumble = Biquad.HighPass(30, 0.7);
         for (int i = 0; i < bufferLength; i++)
         {
-            beast[i] = drums[i] + bass[i] * 0.9f + harmony[i] * 0.8f + (float)(harmonyVerb[i] * 0.9 * room + drumVerb[i] * 0.25 * room);
+            beast[i] = (float)rumble.Process(drums[i] + bass[i] * 0.9f + harmony[i] * 0.8f + harmonyVerb[i] * 0.9 * room + drumVerb[i] * 0.25 * room);
             lyrics[i] = vocal[i] + (float)(vocalVerb[i] * (0.08 + 0.1 * room));
         }
 
