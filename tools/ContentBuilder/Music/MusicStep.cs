@@ -87,10 +87,11 @@ public static class MusicStep
         for (int attempt = 0; ; attempt++)
         {
             var mastered = Mixer.Master(song.Beast, song.Lyrics, VocalOverBeastDb, Audio.FromDb(ceilingDb));
-            byte[] beast = OggWriter.Encode(mastered.Beast, name + "/beast");
-            byte[] lyrics = OggWriter.Encode(mastered.Lyrics, name + "/lyrics");
-            var decodedBeast = OggWriter.DecodeMono(beast);
-            var decodedLyrics = OggWriter.DecodeMono(lyrics);
+            byte[] beast = [], lyrics = [];
+            float[] decodedBeast = [], decodedLyrics = [];
+            Parallel.Invoke(
+                () => decodedBeast = OggWriter.DecodeMono(beast = OggWriter.Encode(mastered.Beast, name + "/beast")),
+                () => decodedLyrics = OggWriter.DecodeMono(lyrics = OggWriter.Encode(mastered.Lyrics, name + "/lyrics")));
             var sum = new float[Math.Min(decodedBeast.Length, decodedLyrics.Length)];
             for (int i = 0; i < sum.Length; i++)
             {

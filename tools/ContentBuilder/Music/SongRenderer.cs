@@ -195,9 +195,11 @@ public static class SongRenderer
             harmonySend[i] = harmony[i];
         }
         double room = score.Sound.Room;
-        var harmonyVerb = Reverb.Process(harmonySend, 0.55 + 0.4 * room, 0.4);
-        var vocalVerb = Reverb.Process(vocal, 0.3 + 0.3 * room, 0.55);
-        var drumVerb = Reverb.Process(drums, 0.3 + 0.3 * room, 0.6);
+        float[] harmonyVerb = [], vocalVerb = [], drumVerb = [];
+        Parallel.Invoke(
+            () => harmonyVerb = Reverb.Process(harmonySend, 0.55 + 0.4 * room, 0.4),
+            () => vocalVerb = Reverb.Process(vocal, 0.3 + 0.3 * room, 0.55),
+            () => drumVerb = Reverb.Process(drums, 0.3 + 0.3 * room, 0.6));
 
         var beast = new float[bufferLength];
         var lyrics = new float[bufferLength];
