@@ -34,11 +34,14 @@ public static class GamePlayLayout
 
     // ---- the stage ---------------------------------------------------------------------------------
     public static readonly Vector2 StageCentre = new(0, 385);
-    public static readonly Vector2 StageSize = new(1400, 1150);
+
+    /// <summary>The stage backgrounds are authored 1080 x 1150; shown larger so the camera's slide never bares an edge.</summary>
+    public const float BackgroundScale = 1.2f;
+    public static readonly Vector2 StageSize = new(1080 * BackgroundScale, 1150 * BackgroundScale);
 
     /// <summary>Where the stage goes for a player's section (the boy, on the right, comes to the middle) and for an opponent's.</summary>
-    public static readonly Vector2 PosCamPlayer = new(-120, 385);
-    public static readonly Vector2 PosCamOpponent = new(120, 385);
+    public static readonly Vector2 PosCamPlayer = new(-100, 385);
+    public static readonly Vector2 PosCamOpponent = new(100, 385);
 
     // Feet of the characters, relative to the stage centre.
     public static readonly Vector2 BoyFeet = new(255, -470);
@@ -107,7 +110,8 @@ public static class GamePlayLayout
         var stage = UiKit.Node(screen, "BG", StageCentre, StageSize);
         refs.Stage = stage;
         gameplay.BG = stage;
-        gameplay.backGround = UiKit.Node(stage, "backGround", Vector2.Zero, StageSize);
+        gameplay.backGround = UiKit.Node(stage, "backGround", Vector2.Zero, new Vector2(1080, 1150));
+        gameplay.backGround.Transform.LocalScale = new Vector3(BackgroundScale, BackgroundScale, 1f);
 
         gameplay.girlAnim = Character(stage, "Girl", GirlFeet);
         gameplay.opponentAnim = Character(stage, "Opponent", OpponentFeet);
