@@ -206,8 +206,11 @@ public sealed class InputSystem
     private static GameObject? Climb(GameObject hit, bool forDown)
     {
         for (var o = hit; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is IPointerDownHandler or IPointerClickHandler or IPointerUpHandler) return o;
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) // an index loop: a tap allocates nothing
+                if (comps[i] is IPointerDownHandler or IPointerClickHandler or IPointerUpHandler) return o;
+        }
         return null;
     }
 

@@ -15,14 +15,23 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly List<Body2D> bodies = new();
     private readonly List<BoxArea2D> areas = new();
-    private readonly List<BoxArea2D> live = new();
-    private readonly List<Body2D?> liveBodies = new();
+    private readonly List<Live> live = new();
+    private readonly List<long> overlaps = new();
+    private float[] sweepKeys = new float[64];
+    private int[] sweepOrder = new int[64];
     private readonly HashSet<long> contacts = new();
     private readonly HashSet<long> seen = new();
     private readonly Stack<List<long>> spareLists = new();
     private readonly Stack<List<ITriggerHandler>> spareHandlers = new();
     private int nextIndex;
     private readonly Dictionary<int, BoxArea2D> byIndex = new();
+
+    /// <summary>An area tested this step, with its body and its world bounds, worked out once per step.</summary>
+    private readonly record struct Live(BoxArea2D Area, Body2D? Body, System.Numerics.Vector2 Min, System.Numerics.Vector2 Max);
+
+    // Counts hides and disables: while it stands still during a step, the areas found live at its start
+    // are still live and need no check per pair.
+    private int endings;
 
     // The contact whose enter is going out, and the side still waiting for it.
     private long enteringKey = -1;
@@ -44,9 +53,47 @@ public sealed class PhysicsWorld
 
     internal void RemoveArea(BoxArea2D a)
     {
+        endings++;
         EndContactsOf(a, notifySelf: false);
         areas.Remove(a);
         byIndex.Remove(a.Index);
+    }
+
+    /// <summary>
+    /// Fills <see cref="overlaps"/> with the overlapping pairs that count (a body on one side at least, not
+    /// the same body), as (live index, live index) in creation order. A sweep along y over the areas sorted
+    /// by their bottom edge keeps it near linear; the pairs are then sorted back into creation order.
+    /// </summary>
+    private void FindOverlaps()
+    {
+        overlaps.Clear();
+        int n = live.Count;
+        if (sweepKeys.Length < n)
+        {
+            sweepKeys = new float[Math.Max(n, sweepKeys.Length * 2)];
+            sweepOrder = new int[sweepKeys.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            sweepKeys[i] = live[i].Min.Y;
+            sweepOrder[i] = i;
+        }
+        Array.Sort(sweepKeys, sweepOrder, 0, n);
+        for (int s = 0; s < n; s++)
+        {
+            int i = sweepOrder[s];
+            var la = live[i];
+            for (int t = s + 1; t < n && sweepKeys[t] < la.Max.Y; t++)
+            {
+                int j = sweepOrder[t];
+                var lb = live[j];
+                if (la.Body == null && lb.Body == null) continue;
+                if (la.Body != null && la.Body == lb.Body) continue;
+                if (la.Max.X <= lb.Min.X || lb.Max.X <= la.Min.X || lb.Max.Y <= la.Min.Y) continue;
+                overlaps.Add(i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i);
+            }
+        }
+        overlaps.Sort();
     }
 
     private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -60,47 +107,45 @@ public sealed class PhysicsWorld
         }
 
         live.Clear();
-        liveBodies.Clear();
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
             if (!a.Enabled || !a.Awoken || !a.IsActive) continue;
-            live.Add(a);
-            liveBodies.Add(a.Body);
+            var (min, max) = a.WorldBounds();
+            live.Add(new Live(a, a.Body, min, max));
         }
 
+        FindOverlaps();
+
         seen.Clear();
-        for (int i = 0; i < live.Count; i++)
+        int endingsAtStart = endings;
+        for (int p = 0; p < overlaps.Count; p++)
         {
-            var a = live[i];
-            var ba = liveBodies[i];
-            var (amin, amax) = a.WorldBounds();
-            for (int j = i + 1; j < live.Count; j++)
+            long pair = overlaps[p];
+            var la = live[(int)(pair >> 32)];
+            var lb = live[(int)(pair & 0xffffffff)];
+            var a = la.Area;
+            var b = lb.Area;
+            if (endings != endingsAtStart)
             {
-                if (!a.Enabled || !a.IsActive) break;
-                var bb = liveBodies[j];
-                if (ba == null && bb == null) continue;
-                if (ba != null && ba == bb) continue;
-                var b = live[j];
-                if (!b.Enabled || !b.IsActive) continue;
-                var (bmin, bmax) = b.WorldBounds();
-                if (amax.X <= bmin.X || bmax.X <= amin.X || amax.Y <= bmin.Y || bmax.Y <= amin.Y) continue;
-                long key = Key(a.Index, b.Index);
-                seen.Add(key);
-                if (contacts.Add(key))
-                {
-                    enteringKey = key;
-                    enteringSecond = b;
-                    Deliver(a, b, 0);
-                    enteringKey = -1;
-                    enteringSecond = null;
-                    if (contacts.Contains(key)) Deliver(b, a, 0);
-                }
-                else
-                {
-                    Deliver(a, b, 1);
-                    if (contacts.Contains(key)) Deliver(b, a, 1);
-                }
+                // A handler hid something or disabled an area during this step.
+                if (!a.Enabled || !a.IsActive || !b.Enabled || !b.IsActive) continue;
+            }
+            long key = Key(a.Index, b.Index);
+            seen.Add(key);
+            if (contacts.Add(key))
+            {
+                enteringKey = key;
+                enteringSecond = b;
+                Deliver(a, la.Body, b, 0);
+                enteringKey = -1;
+                enteringSecond = null;
+                if (contacts.Contains(key)) Deliver(b, lb.Body, a, 0);
+            }
+            else
+            {
+                Deliver(a, la.Body, b, 1);
+                if (contacts.Contains(key)) Deliver(b, lb.Body, a, 1);
             }
         }
 
@@ -120,12 +165,13 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Kind 0 enter, 1 stay, 2 exit. Goes to the area's object and its body's object, when shown.</summary>
-    private void Deliver(BoxArea2D self, BoxArea2D other, int kind)
+    private void Deliver(BoxArea2D self, BoxArea2D other, int kind) => Deliver(self, self.Body, other, kind);
+
+    private void Deliver(BoxArea2D self, Body2D? body, BoxArea2D other, int kind)
     {
         if (!self.IsActive) return;
         var own = self.GameObject;
         DeliverTo(own, other, kind);
-        var body = self.Body;
         if (body != null && body.GameObject != own && body.GameObject.ActiveInHierarchy) DeliverTo(body.GameObject, other, kind);
     }
 
@@ -152,10 +198,15 @@ public sealed class PhysicsWorld
         spareHandlers.Push(handlers);
     }
 
-    internal void OnAreaDisabled(BoxArea2D area) => EndContactsOf(area, notifySelf: false);
+    internal void OnAreaDisabled(BoxArea2D area)
+    {
+        endings++;
+        EndContactsOf(area, notifySelf: false);
+    }
 
     internal void OnObjectHidden(GameObject obj)
     {
+        endings++;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is BoxArea2D a) EndContactsOf(a, notifySelf: false);

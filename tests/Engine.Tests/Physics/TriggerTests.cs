@@ -165,6 +165,47 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Every_overlapping_pair_is_found_once_and_told_in_creation_order()
+    {
+        var random = new Random(7);
+        var boxes = new List<(string Name, Vector2 Centre, Vector2 Size, int Body)>();
+        var bodyObjects = new List<GameObject>();
+        for (int k = 0; k < 3; k++)
+        {
+            var carrier = world.CreateRoot($"body{k}");
+            carrier.AddComponent<Body2D>();
+            bodyObjects.Add(carrier);
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            var centre = new Vector2(random.NextSingle() * 10, random.NextSingle() * 10);
+            var size = new Vector2(0.2f + random.NextSingle() * 2, 0.2f + random.NextSingle() * 2);
+            int body = random.Next(-3, 3); // negative: no body
+            var obj = body >= 0 ? bodyObjects[body].AddChild($"n{i}") : world.CreateRoot($"n{i}");
+            obj.Transform.Position = new Vector3(centre, 0);
+            obj.AddComponent<BoxArea2D>().Size = size;
+            Listen(obj);
+            boxes.Add(($"n{i}", centre, size, body));
+        }
+        var expected = new List<string>();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.Body < 0 && b.Body < 0 || a.Body >= 0 && a.Body == b.Body) continue;
+                var gap = Vector2.Abs(a.Centre - b.Centre) - (a.Size + b.Size) / 2;
+                if (gap.X >= 0 || gap.Y >= 0) continue;
+                expected.Add($"{a.Name} enter {b.Name}");
+                expected.Add($"{b.Name} enter {a.Name}");
+            }
+
+        Step();
+
+        Assert.True(expected.Count > 20);
+        Assert.Equal(expected, journal.Lines);
+    }
+
+    [Fact]
     public void A_handler_that_hides_its_own_object_on_enter_leaves_both_sides_consistent()
     {
         var a = Area("a", 0, 0, body: true);
