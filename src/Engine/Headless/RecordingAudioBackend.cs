@@ -65,6 +65,12 @@ public class RecordingAudioBackend : SilentAudioBackend
 
     public bool RecordCalls { get; set; } = true;
 
+    /// <summary>
+    /// How much faster than the sound the position runs (a fraction: 150e-6 is what the PulseAudio null sink
+    /// shows, 9 ms a minute). 0 by default.
+    /// </summary>
+    public double ReadingRateError { get; set; }
+
     /// <summary>The start delay drawn for the latest play or resume of a stream.</summary>
     public double LastStartDelay => lastStartDelay;
 
@@ -272,7 +278,7 @@ public class RecordingAudioBackend : SilentAudioBackend
         while (s.NextCallbackAt <= now)
         {
             s.Callbacks++;
-            s.Reading += Period;
+            s.Reading += Period * (1 + ReadingRateError);
             if (length > 0 && s.Reading >= length)
             {
                 if (!s.Source.Loop) { Halt(s); return; }

@@ -29,6 +29,19 @@ public class AudioSyncClockTests
         Assert.False(song.Music.IsPlaying);
     }
 
+    [Fact]
+    public void A_position_that_runs_faster_than_the_sound_does_not_drift_the_notes_off_it()
+    {
+        // 150 ppm, as measured on the PulseAudio null sink: 27 ms over this song if followed.
+        var song = new SongOnModelDevice(seed: 1, songLength: 180f);
+        song.Device.ReadingRateError = 150e-6;
+        song.Host.RunSeconds(1);
+        song.Play();
+        song.Host.RunSeconds(StartTransient);
+
+        Assert.InRange(song.WorstErrorOver(180), 0, OneFrame);
+    }
+
     public enum Interruption { PauseByTheGame, ApplicationPause, RestartFromTheTop }
 
     [Theory]
