@@ -118,9 +118,23 @@ public sealed class Transform
         RotationZ = angle;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or lies below it.</summary>
+    public bool IsSelfOrAncestorOf(Transform? other)
+    {
+        for (var t = other; t != null; t = t.parent)
+            if (t == this) return true;
+        return false;
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/>; a parent inside its own subtree is refused (a loop).</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parent) return;
+        if (IsSelfOrAncestorOf(newParent))
+        {
+            GameObject.World.Log.Error($"{GameObject.Name} cannot be put under {newParent!.GameObject.Name}, which lies inside it");
+            return;
+        }
         var world = Position;
         var worldRot = RotationZ;
         parent?.children.Remove(this);

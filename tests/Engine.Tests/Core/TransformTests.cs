@@ -5,7 +5,10 @@ namespace Lanefire.Engine.Tests.Core;
 
 public class TransformTests
 {
-    private readonly World world = TestWorlds.Create();
+    private readonly MemoryLog log = new();
+    private readonly World world;
+
+    public TransformTests() => world = TestWorlds.Create(log);
 
     [Fact]
     public void World_position_goes_through_every_parent_with_scale_and_rotation()
@@ -111,6 +114,21 @@ public class TransformTests
         a.SetParent(null);
         Approx.Equal(new Vector3(4, 5, 0), a.Transform.Position);
         Assert.Contains(a, world.Roots);
+    }
+
+    [Fact]
+    public void Putting_an_object_under_itself_or_its_own_child_is_refused_and_logged()
+    {
+        var root = world.CreateRoot("root");
+        var child = root.AddChild("child");
+
+        root.SetParent(child);
+        root.SetParent(root);
+
+        Assert.Null(root.Parent);
+        Assert.Same(root, child.Parent);
+        Assert.Contains(root, world.Roots);
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Theory]
