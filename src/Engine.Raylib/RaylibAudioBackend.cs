@@ -173,7 +173,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!sources.Contains(source)) sources.Add(source);
         st.Paused = false;
         st.Started = true;
-        if (appPaused)
+        if (appPaused && !source.PlaysThroughApplicationPause)
         {
             // Starts when the application resumes.
             st.AppPaused = true;
@@ -270,7 +270,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < sources.Count; i++)
         {
             var st = StateOf(sources[i]);
-            if (!st.Started || st.Clip == null) continue;
+            if (!st.Started || st.Clip == null || sources[i].PlaysThroughApplicationPause) continue;
             if (paused)
             {
                 if (st.Paused || st.AppPaused) continue;
@@ -324,6 +324,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready) return (false, 0);
         for (int i = 0; i < sources.Count; i++)
         {
+            if (sources[i].PlaysThroughApplicationPause) continue;
             if (sources[i].DeviceState is not SourceState { IsMusic: true, Started: true, Paused: false, AppPaused: false } st) continue;
             if (st.Clip == null || !IsMusicStreamPlaying(st.Music)) continue;
             return (true, GetMusicTimePlayed(st.Music));
@@ -334,10 +335,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Tick(float realDelta)
     {
         if (!ready) { silent.Tick(realDelta); return; }
-        if (appPaused) return;
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
+            if (appPaused && !source.PlaysThroughApplicationPause) continue;
             var st = StateOf(source);
             if (!st.Started || st.Paused || st.Clip == null) continue;
             if (st.IsMusic)

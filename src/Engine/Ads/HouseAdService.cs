@@ -57,6 +57,7 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         Catalog.LoadSprites(world.Resources);
         // Made now, not at the first preview: nothing may be created while a song plays.
         previewSource = world.CreateRoot("HouseAdAudio").AddComponent<AudioSource>();
+        previewSource.PlaysThroughApplicationPause = true;
         world.AddOverlay(this);
     }
 

@@ -31,6 +31,12 @@ public sealed class AudioSource : Component
         set { if (volume == value) return; volume = value; World.Audio.Apply(this); }
     }
 
+    /// <summary>
+    /// Plays on while the application is paused (the sound of a full-screen ad, which is the screen then);
+    /// the application pause and resume leave it alone.
+    /// </summary>
+    public bool PlaysThroughApplicationPause { get; set; }
+
     /// <summary>The device's per-source state.</summary>
     public object? DeviceState { get; set; }
 

@@ -18,8 +18,9 @@ public interface IAudioBackend
     void Apply(AudioSource source);
 
     /// <summary>
-    /// Application pause: everything that plays pauses, and continues on resume. A source played while the
-    /// application is paused does play (a full-screen ad's own sound, which stops it before the resume).
+    /// Application pause: everything that plays pauses, and continues on resume; a source played while
+    /// paused starts on resume. Sources marked <see cref="AudioSource.PlaysThroughApplicationPause"/> (a
+    /// full-screen ad's own sound) are left alone and play while paused.
     /// </summary>
     void SetPaused(bool paused);
 
@@ -80,10 +81,10 @@ public class SilentAudioBackend : IAudioBackend
 
     public virtual void Tick(float realDelta)
     {
-        if (appPaused) return;
         for (int i = active.Count - 1; i >= 0; i--)
         {
             var s = active[i];
+            if (appPaused && !s.PlaysThroughApplicationPause) continue;
             var st = Of(s);
             if (!st.Playing) { if (!st.Paused) active.RemoveAt(i); continue; }
             st.Position += realDelta;

@@ -7,13 +7,13 @@ public class HouseAdServiceTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>Any sound path is a one-second clip.</summary>
+    /// <summary>Any sound path is a ten-second clip.</summary>
     private sealed class ClipStore : IResourceStore
     {
         public string? LoadText(string path) => null;
         public byte[]? LoadBytes(string path) => null;
         public Sprite? LoadSprite(string path) => null;
-        public AudioClip? LoadClip(string path) => new(path, 1f, false);
+        public AudioClip? LoadClip(string path) => new(path, 10f, false);
         public TextAsset? LoadTextAsset(string path) => null;
         public T? LoadRecord<T>(string path, Func<string, IResourceStore, T?> decode) where T : class => null;
     }
@@ -185,11 +185,16 @@ public class HouseAdServiceTests
     }
 
     [Fact]
-    public void The_song_preview_plays_under_the_ad_and_stops_when_it_closes()
+    public void The_song_preview_plays_under_the_ad_through_the_application_pause_and_stops_when_it_closes()
     {
         var rig = new Rig();
         rig.Shown(rewarded: true);
         Assert.Equal("songs/Dura-rodo/preview.ogg", rig.Service.PreviewPlaying?.Path);
+        var source = rig.World.Find("HouseAdAudio")!.GetComponent<AudioSource>()!;
+        rig.Seconds(0.5f);
+        Assert.True(rig.World.Time.IsPaused);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.45f, 0.6f);
         rig.Service.PressClose();
         rig.Step();
         Assert.Null(rig.Service.PreviewPlaying);
