@@ -33,13 +33,13 @@ public static class HomeLayout
         var store = MenuButton(world, screen, "SkinStoreButton", 2, "sprites/ui/home_store.png", "SKIN STORE", home.SkinStore);
         var settings = MenuButton(world, screen, "SettingButton", 3, "sprites/ui/home_settings.png", "SETTINGS", home.Setting);
         var oppn = MenuButton(world, screen, "OppnButton", 4, null, "OPPONENT NOTES", home.ChangeStatusOPPN);
-        var rate = MenuButton(world, screen, "RateButton", 5, "sprites/ui/home_rate.png", "RATE US", home.Rate);
+        var rate = MenuButton(world, screen, "RateUsButton", 5, "sprites/ui/home_rate.png", "RATE US", home.Rate);
         home.imageText = new Image?[] { free, story, store, settings, oppn, rate };
 
-        UiKit.Button(screen, "TestButton", TestButtonPosition, TestButtonSize, UiKit.Sprite(world, "sprites/ui/home_test.png"), "TEST", home.OnTestButtonClick);
+        UiKit.Button(screen, "AdTestButton", TestButtonPosition, TestButtonSize, UiKit.Sprite(world, "sprites/ui/home_test.png"), "TEST", home.OnTestButtonClick);
 
         // Catches touches while it shows, so the flash and fade run once and nothing else is pressed meanwhile.
-        var black = UiKit.FullScreen(screen, "BlackPanel", new Color(0, 0, 0, 0), catchesTouches: true);
+        var black = UiKit.FullScreen(screen, "HomeBlackPanel", new Color(0, 0, 0, 0), catchesTouches: true);
         home.blackPanel = black.GameObject;
         black.GameObject.SetActive(false);
     }

@@ -28,6 +28,9 @@ public sealed class HomeUIManager : Component
     /// <summary>True once the home screen has been shown in this run (a song started before it came from the first-run start).</summary>
     public bool ShownOnce { get; private set; }
 
+    private TweenHandle flash;
+    private TweenHandle fade;
+
     protected override void OnEnable()
     {
         ShownOnce = true;
@@ -41,6 +44,13 @@ public sealed class HomeUIManager : Component
         foreach (var picture in imageText)
             if (picture != null) picture.Color = Color.White;
         ShowOppnState(World.Store.GetInt(PlayerKeys.OPPN, 1) != 0);
+    }
+
+    // A home screen left in the middle of its flash (an ad, a song refused) must not open a menu later.
+    protected override void OnDisable()
+    {
+        flash.Kill();
+        fade.Kill();
     }
 
     public void StoryMode() => Choose(keep: 1, step: 0.1f, "Screen_shootstory_open", openStory: true);
@@ -101,11 +111,11 @@ public sealed class HomeUIManager : Component
         {
             var panel = blackPanel?.GetComponent<Image>();
             if (panel == null) { Open(); return; }
-            World.Tweens.Fade(panel, 1f, 1f).OnComplete(Open);
+            fade = World.Tweens.Fade(panel, 1f, 1f).OnComplete(Open);
         }
 
         if (Bg == null) { FadeToBlack(); return; }
-        World.Tweens.Sequence()
+        flash = World.Tweens.Sequence()
             .Insert(0f, World.Tweens.Color(Bg, Red, step))
             .Insert(step, World.Tweens.Color(Bg, Green, step))
             .Insert(2 * step, World.Tweens.Color(Bg, Yellow, step))

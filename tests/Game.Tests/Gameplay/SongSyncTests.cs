@@ -98,7 +98,7 @@ public class SongSyncTests
     public void Every_note_of_a_hard_song_played_to_its_end_crosses_within_a_frame(string chart, int song, int notes)
     {
         var h = GameHarness.Start(freshInstall: false, autoplay: true, seed: song * 31);
-        h.RunSeconds(2);
+        h.SettleAtStart();
         Assert.True(h.PlaySong(song, 2));
         var (offsets, delay) = Play(h, chart, notes);
 

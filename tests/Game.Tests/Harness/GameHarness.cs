@@ -25,16 +25,18 @@ namespace Lanefire.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness
 {
-    private GameHarness(MemoryKeyValueStore store, bool autoplay, int seed, bool audioClock)
+    private GameHarness(MemoryKeyValueStore store, bool autoplay, int seed, bool audioClock, Action<ResourceOverlay>? content)
     {
         Store = store;
         Random = new SeededRandom(seed);
         Audio = new RecordingAudioBackend(new SeededRandom(seed + 7919));
         Resources = new ContentResourceStore(ContentRoot, Log);
+        Content = new ResourceOverlay(Resources);
+        content?.Invoke(Content);
         var services = new Services
         {
             Store = Store,
-            Resources = Resources,
+            Resources = Content,
             Audio = Audio,
             App = App,
             Analytics = Analytics,
@@ -56,13 +58,15 @@ public sealed class GameHarness
     /// <summary>
     /// Builds the game. <paramref name="freshInstall"/> false stores "firsttime" = 1 first (a returning
     /// player: the start-up loading screen, then home). <paramref name="audioClock"/> false keeps game time
-    /// on frame time (the device's start delays then do not move the notes).
+    /// on frame time (the device's start delays then do not move the notes). <paramref name="content"/> may
+    /// change files of the real content for this game (a broken chart, a missing record).
     /// </summary>
-    public static GameHarness Start(bool freshInstall = true, bool autoplay = false, MemoryKeyValueStore? store = null, int seed = 1, bool audioClock = true)
+    public static GameHarness Start(bool freshInstall = true, bool autoplay = false, MemoryKeyValueStore? store = null, int seed = 1,
+        bool audioClock = true, Action<ResourceOverlay>? content = null)
     {
         store ??= new MemoryKeyValueStore();
         if (!freshInstall && store.GetInt("firsttime") == 0) store.SetInt("firsttime", 1);
-        return new GameHarness(store, autoplay, seed, audioClock);
+        return new GameHarness(store, autoplay, seed, audioClock, content);
     }
 
     /// <summary>The repository's content folder.</summary>
@@ -79,6 +83,9 @@ public sealed class GameHarness
     public SeededRandom Random { get; }
     public ContentResourceStore Resources { get; }
 
+    /// <summary>The content as this game sees it (the real files, with the test's changes).</summary>
+    public ResourceOverlay Content { get; }
+
     /// <summary>The song clock (null with <c>audioClock: false</c>).</summary>
     public AudioSyncClock? Clock { get; }
 
@@ -89,12 +96,34 @@ public sealed class GameHarness
     /// <summary>Runs until the condition holds; false when <paramref name="maxSeconds"/> ran out first.</summary>
     public bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, maxSeconds);
 
+    /// <summary>
+    /// Runs until the start-up app-open ad (it comes a moment after the game starts, and closes itself
+    /// with autoplay) has gone, or until it is clear that none is coming; then the game runs unpaused.
+    /// </summary>
+    public void SettleAtStart(double maxSeconds = 15)
+    {
+        RunUntil(() => Log.Contains("Closed app open ad")
+            || (Host.Now > 4 && !World.Time.IsPaused && Refs.HouseAds?.IsShowingFullScreen != true), maxSeconds);
+        RunUntil(() => !World.Time.IsPaused, maxSeconds);
+    }
+
     /// <summary>Presses and releases a widget at its centre through the input system, as a finger would (a dialog over it takes the touch).</summary>
     public void Tap(GameObject widget, int holdFrames = 1) => Host.TapCanvas(CanvasPoint(widget), holdFrames: holdFrames);
 
-    /// <summary>Taps the first object of this name anywhere in the level.</summary>
-    public void Tap(string objectName, int holdFrames = 1) =>
-        Tap(World.Find(objectName) ?? throw new InvalidOperationException($"no object named {objectName}"), holdFrames);
+    /// <summary>Taps an object by name: the first of that name in the level, or a path "RetryUI/ExitButton" (each step searched below the last).</summary>
+    public void Tap(string path, int holdFrames = 1) => Tap(Find(path), holdFrames);
+
+    /// <summary>An object by name or by path ("PauseUI/ExitButton"); throws when there is none.</summary>
+    public GameObject Find(string path)
+    {
+        GameObject? found = null;
+        foreach (var step in path.Split('/'))
+        {
+            found = found == null ? World.Find(step) : found.Find(step);
+            if (found == null) throw new InvalidOperationException($"no object {path}");
+        }
+        return found ?? throw new InvalidOperationException($"no object {path}");
+    }
 
     /// <summary>The centre of an object in canvas units (origin at the canvas centre).</summary>
     public static Vector2 CanvasPoint(GameObject widget) => Canvas.WorldToCanvas(widget.Transform.Position);
