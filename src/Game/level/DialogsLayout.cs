@@ -136,7 +136,7 @@ public static class DialogsLayout
     private static GameObject BuildLoading(World world, LevelRefs refs, GameObject root)
     {
         var dialog = UiKit.Node(root, "LoadingUI", Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height));
-        UiKit.FullScreen(dialog, "Backdrop", new Color(0.05f, 0.03f, 0.1f, 1f), UiKit.Sprite(world, "sprites/ui/home_bg.png"), catchesTouches: true);
+        UiKit.FullScreen(dialog, "Backdrop", new Color(0.55f, 0.55f, 0.6f, 1f), UiKit.Sprite(world, "sprites/ui/home_bg.png"), catchesTouches: true);
         UiKit.Picture(dialog, "Logo", new Vector2(0, 300), new Vector2(960, 320), UiKit.Sprite(world, "sprites/ui/logo.png"), null);
         UiKit.Label(dialog, "Caption", new Vector2(0, -120), new Vector2(800, 80), "LOADING", 56f);
         UiKit.Picture(dialog, "BarFrame", new Vector2(0, -230), new Vector2(820, 72), UiKit.Sprite(world, "sprites/ui/loading_frame.png"), new Color(1, 1, 1, 1));

@@ -32,7 +32,7 @@ public static class HomeLayout
         var free = MenuButton(world, screen, "FreeModeButton", 1, "sprites/ui/home_freeplay.png", "FREE PLAY", home.FreeMode);
         var store = MenuButton(world, screen, "SkinStoreButton", 2, "sprites/ui/home_store.png", "SKIN STORE", home.SkinStore);
         var settings = MenuButton(world, screen, "SettingButton", 3, "sprites/ui/home_settings.png", "SETTINGS", home.Setting);
-        var oppn = MenuButton(world, screen, "OppnButton", 4, null, "OPPONENT NOTES", home.ChangeStatusOPPN);
+        var oppn = MenuButton(world, screen, "OppnButton", 4, "sprites/ui/home_oppn_on.png", "OPPONENT NOTES", home.ChangeStatusOPPN);
         var rate = MenuButton(world, screen, "RateUsButton", 5, "sprites/ui/home_rate.png", "RATE US", home.Rate);
         home.imageText = new Image?[] { free, story, store, settings, oppn, rate };
 

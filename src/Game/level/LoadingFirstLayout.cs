@@ -11,7 +11,7 @@ public static class LoadingFirstLayout
     public static void Build(World world, LevelRefs refs)
     {
         var screen = refs.LoadingFirst;
-        UiKit.FullScreen(screen, "Backdrop", new Color(0.05f, 0.03f, 0.1f, 1f), UiKit.Sprite(world, "sprites/ui/home_bg.png"), catchesTouches: true);
+        UiKit.FullScreen(screen, "Backdrop", new Color(0.55f, 0.55f, 0.6f, 1f), UiKit.Sprite(world, "sprites/ui/home_bg.png"), catchesTouches: true);
         UiKit.Picture(screen, "Logo", new Vector2(0, 300), new Vector2(960, 320), UiKit.Sprite(world, "sprites/ui/logo.png"), null);
         UiKit.Label(screen, "Caption", BarPosition + new Vector2(0, 100), new Vector2(800, 80), "LOADING", 56f);
         UiKit.Picture(screen, "BarFrame", BarPosition, new Vector2(820, 72), UiKit.Sprite(world, "sprites/ui/loading_frame.png"), null);
