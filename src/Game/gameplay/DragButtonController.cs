@@ -50,4 +50,7 @@ public sealed class DragButtonController : Singleton<DragButtonController>, ITri
     public void ResetToPosition() { }
 
     public void ControlLookAt() { }
+
+    /// <summary>A held shot cut short by leaving the song: the hold sound and press effect stop and pausing is allowed again.</summary>
+    public void CancelHold() { }
 }
