@@ -195,7 +195,7 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         ad.Used = true;
         if (ReferenceEquals(lastHandedAppOpen, ad)) lastHandedAppOpen = null;
         var unit = Find(AdKind.AppOpen, ad.AdUnitId);
-        if (unit != null) { unit.Showing = true; unit.Shows++; }
+        if (unit != null) { unit.Showing = true; unit.Ready = false; unit.Shows++; }
         pendingShow = (AdKind.AppOpen, unit, ad, ad.Card);
     }
 
@@ -279,6 +279,7 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         switch (u.Kind)
         {
             case AdKind.AppOpen:
+                u.Ready = u.Waiting.Count > 0;
                 foreach (var waiting in u.Waiting)
                 {
                     var ad = new HouseAppOpenAd(this, u.Id, Catalog.Next());
@@ -376,6 +377,7 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         closeRequested = false;
         screen.Open(kind, card, Settings.For(kind), unit, ad);
         if (!world.Time.IsPaused) world.SetApplicationPaused(true);
+        world.Log.Info("house ad on screen: " + kind + " " + card.Name + ", game time " + GameTimeText());
         StartPreview(card);
         switch (kind)
         {
@@ -423,6 +425,7 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         StopPreview();
         screen.Close();
         if (unit != null) unit.Showing = false;
+        world.Log.Info("house ad closed: " + kind + " " + card.Name + ", game time " + GameTimeText());
         world.SetApplicationPaused(false);
         switch (kind)
         {
@@ -558,6 +561,8 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         var lines = debugger.Lines;
         lines.Clear();
         lines.Add(("Mediation: " + (IsInitialized ? "started" : "not started") + ", SDK key " + (sdkKeySet ? "set" : "missing"), false));
+        lines.Add(("Game time " + world.Time.Time.ToString("0.00", CultureInfo.InvariantCulture) + " s, frame " + world.Time.FrameCount
+            + (world.Time.IsPaused ? ", application paused" : ", running"), false));
         lines.Add(("Full-screen: " + (screen.IsOpen ? screen.Kind + ", " + screen.Remaining.ToString("0.0", CultureInfo.InvariantCulture) + " s left" : "none"), false));
         lines.Add(("Ad units", true));
         foreach (var u in units)
@@ -595,6 +600,8 @@ public sealed class HouseAdService : IAdMediationService, IAppOpenAdService, IOv
         for (int i = 0; i < units.Count; i++) if (units[i].Kind == AdKind.Banner) return units[i];
         return null;
     }
+
+    private string GameTimeText() => world.Time.Time.ToString("0.000", CultureInfo.InvariantCulture) + " s";
 
     private static AdInfo Info(string id, HouseAdCard? card) => new(id, NetworkName, card?.Name ?? "");
 
