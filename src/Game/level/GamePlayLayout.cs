@@ -16,8 +16,8 @@ public static class GamePlayLayout
     public const float ReceptorY = -560f;
     public const float LaneWidth = 230f;
 
-    /// <summary>Top of the lane panel: the stage ends here.</summary>
-    public const float LaneAreaTop = -190f;
+    /// <summary>Top of the lane panel: the stage ends here, and the scoreboard sits on the panel below it.</summary>
+    public const float LaneAreaTop = -100f;
 
     /// <summary>Top of the banner strip, kept clear.</summary>
     public const float BannerTop = -810f;
@@ -44,17 +44,19 @@ public static class GamePlayLayout
     public static readonly Vector2 PosCamOpponent = new(100, 385);
 
     // Feet of the characters, relative to the stage centre.
-    public static readonly Vector2 BoyFeet = new(255, -470);
-    public static readonly Vector2 OpponentFeet = new(-255, -470);
-    public static readonly Vector2 GirlFeet = new(0, -395);
+    public static readonly Vector2 BoyFeet = new(255, -445);
+    public static readonly Vector2 OpponentFeet = new(-255, -445);
+    public static readonly Vector2 GirlFeet = new(0, -370);
 
     // ---- scoreboard --------------------------------------------------------------------------------
-    public const float NamesY = -150f;
-    public const float HealthBarY = -222f;
+    // Names and score above the bar, so the judgement bubbles rising under it never cover them.
+    public const float NamesY = -122f;
+    public const float ScoreY = -164f;
+    public const float HealthBarY = -230f;
     public static readonly Vector2 HealthBarSize = new(760, 52);
     public const float IconX = 455f;
-    public const float ScoreY = -290f;
-    public static readonly Vector2 TalkPos = new(0, -340);
+    /// <summary>The bubbles (380 x 170) rise 50 from here, between the bar and the receptors.</summary>
+    public static readonly Vector2 TalkPos = new(0, -395);
 
     /// <summary>The bubbles' pictures, in the order of <see cref="GamePlayUIManager.talkSprite"/>.</summary>
     public static readonly string[] JudgementWords = { "sick", "good", "bad", "shit" };

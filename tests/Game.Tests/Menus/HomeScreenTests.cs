@@ -46,7 +46,8 @@ public class HomeScreenTests
     [InlineData(7, "home_oppn_on", 0, "home_oppn_off")]      // any non-zero is on
     public void The_opponent_notes_toggle_shows_and_flips_the_stored_setting(int? stored, string shown, int afterTap, string shownAfter)
     {
-        var (h, home) = AtHome(s => { if (stored is { } v) s.SetInt("OPPN", v); });
+        // "first" set: a returning player, whose settings defaults were written long ago.
+        var (h, home) = AtHome(s => { s.SetInt("first", 1); if (stored is { } v) s.SetInt("OPPN", v); });
         var toggle = home.imageText[4]!;
         Assert.Equal($"sprites/ui/{shown}.png", toggle.Sprite?.Name);
         h.Audio.ClearCalls();
