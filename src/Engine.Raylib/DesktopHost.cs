@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable
     private Letterbox box;
     private int appliedFps = -1;
     private bool hadFocus;
-    private bool paused;
+    private bool wasAway;
+    private bool pausedByHost;
     private float shakeLeft;
     private float shakeLength;
     private float shakeClock;
@@ -53,11 +54,11 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopHostOptions options)
     {
         log = options.Log;
+        SetTraceLogLevel(TraceLogLevel.Warning);
         Audio = new RaylibAudioBackend(options.ContentRoot, log);
         // The mixer's first callback comes a second or two after opening: open it before anything else.
         if (options.Audio) Audio.Open();
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(options.Width, options.Height, options.Title);
         SetExitKey(KeyboardKey.Null);
@@ -187,9 +188,20 @@ public sealed class DesktopHost : IDisposable
         if (focused) hadFocus = true;
         // A window that never had focus (a bare X server without a window manager) is not "away".
         bool away = minimised || (hadFocus && !focused);
-        if (away == paused) return;
-        paused = away;
-        world.SetApplicationPaused(away);
+        if (away == wasAway) return;
+        wasAway = away;
+        // Resume only a pause this host made: a full-screen ad pauses the application too, and coming
+        // back to the window must not run the game under it.
+        if (away)
+        {
+            pausedByHost = !world.Time.IsPaused;
+            if (pausedByHost) world.SetApplicationPaused(true);
+        }
+        else
+        {
+            if (pausedByHost && world.Time.IsPaused) world.SetApplicationPaused(false);
+            pausedByHost = false;
+        }
     }
 
     // ---- vibration --------------------------------------------------------------------------------------

@@ -18,8 +18,8 @@ namespace Lanefire.Engine;
 /// </summary>
 public sealed class AudioSyncClock : IGameClockSource
 {
-    /// <summary>How far the device's position reads ahead of the sound, on average.</summary>
-    public const double ReadAhead = 0.024;
+    /// <summary>How far the device's position reads ahead of the sound, on average (PulseAudio's default output latency here).</summary>
+    public const double DefaultReadAhead = 0.024;
 
     /// <summary>Time constant of the slow mean of the reading's offset once anchored.</summary>
     public const double SmoothingSeconds = 0.3;
@@ -64,8 +64,15 @@ public sealed class AudioSyncClock : IGameClockSource
     private int readings;
     private double drift;
 
+    private readonly double readAhead;
+
     /// <param name="master">The playing state and position (seconds) of the stream the song follows.</param>
-    public AudioSyncClock(Func<(bool playing, double position)> master) => this.master = master;
+    /// <param name="readAhead">How far the position reads ahead of the sound (the device's output latency).</param>
+    public AudioSyncClock(Func<(bool playing, double position)> master, double readAhead = DefaultReadAhead)
+    {
+        this.master = master;
+        this.readAhead = readAhead;
+    }
 
     /// <summary>The song position game time stands for (advances only while the master plays).</summary>
     public double SongTime { get; private set; }
@@ -108,7 +115,7 @@ public sealed class AudioSyncClock : IGameClockSource
             {
                 moving = true;
                 readings = 0;
-                estimate = Math.Max(lastRaw, raw - ReadAhead);
+                estimate = Math.Max(lastRaw, raw - readAhead);
             }
             lastRaw = raw;
         }
@@ -137,10 +144,10 @@ public sealed class AudioSyncClock : IGameClockSource
     private void UpdateEstimate(float realDelta, double raw)
     {
         double predicted = estimate + realDelta;
-        double innovation = raw - ReadAhead - predicted;
+        double innovation = raw - readAhead - predicted;
         if (Math.Abs(innovation) > ResyncThreshold)
         {
-            estimate = Math.Max(startPosition, raw - ReadAhead);
+            estimate = Math.Max(startPosition, raw - readAhead);
             readings = 0;
             drift = 0;
             return;
