@@ -350,7 +350,8 @@ public sealed class World
 
     public void RemoveOverlay(IOverlay overlay) => overlays.Remove(overlay);
 
-    /// <summary>Draws every shown widget in tree order (later siblings on top), then the overlays.</summary>
+    /// <summary>Draws every shown widget in tree order (later siblings on top), then the overlays. The children of an
+    /// object that clips them (<see cref="IClipChildren"/>) are drawn inside its clip only.</summary>
     public void Draw(IRenderer renderer)
     {
         for (int i = 0; i < roots.Count; i++) DrawTree(roots[i], renderer);
@@ -361,9 +362,18 @@ public sealed class World
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.Components;
+        bool clipped = false;
         for (int i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is IDrawable d) d.Draw(renderer);
+            if (!clipped && comps[i] is IClipChildren c && c.TryGetClip(out var min, out var max))
+            {
+                renderer.PushClip(min, max);
+                clipped = true;
+            }
+        }
         for (int i = 0; i < obj.ChildCount; i++) DrawTree(obj.GetChild(i), renderer);
+        if (clipped) renderer.PopClip();
     }
 
     /// <summary>Finds the first object with this name anywhere in the level (tests and tools).</summary>

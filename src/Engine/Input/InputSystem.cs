@@ -7,7 +7,8 @@ namespace Lanefire.Engine;
 /// the world dispatches them in the frame's input phase. Pointer routing: a down goes to the topmost shown
 /// widget under the pointer that catches touches; from there the event climbs to the first object with a
 /// pointer handler, which becomes the press target. The up goes to the press target; a click is an up over
-/// the same target. Overlays see the pointer before the level. Touches keep phases and finger ids; a press
+/// the same target. An object that clips its children (<see cref="IClipChildren"/>) lets a pointer reach them only
+/// inside its clip. Overlays see the pointer before the level. Touches keep phases and finger ids; a press
 /// and release queued in one frame give Began in that frame and Ended in the next, so no tap is lost.
 /// </summary>
 public sealed class InputSystem
@@ -225,15 +226,39 @@ public sealed class InputSystem
     private Widget? HitTree(GameObject obj, Vector2 canvas)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        for (int i = obj.ChildCount - 1; i >= 0; i--)
-        {
-            var f = HitTree(obj.GetChild(i), canvas);
-            if (f != null) return f;
-        }
         var comps = obj.Components;
+        if (!OutsideClip(comps, canvas))
+        {
+            for (int i = obj.ChildCount - 1; i >= 0; i--)
+            {
+                var f = HitTree(obj.GetChild(i), canvas);
+                if (f != null) return f;
+            }
+        }
         for (int i = comps.Count - 1; i >= 0; i--)
             if (comps[i] is Widget { RaycastTarget: true } w && w.Contains(canvas)) return w;
         return null;
+    }
+
+    /// <summary>True when a component of the object clips its children and the point lies outside that clip.</summary>
+    private static bool OutsideClip(IReadOnlyList<Component> comps, Vector2 canvas)
+    {
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IClipChildren c || !c.TryGetClip(out var min, out var max)) continue;
+            return canvas.X < min.X || canvas.X > max.X || canvas.Y < min.Y || canvas.Y > max.Y;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Ends a press without a click: the press target gets its pointer-up now and the finger's release later
+    /// clicks nothing (a list the finger started to drag). The touch itself goes on with its phases.
+    /// </summary>
+    public void CancelPress(int fingerId)
+    {
+        if (!pressTargets.Remove(fingerId, out var target) || target == null) return;
+        if (target.ActiveInHierarchy) Send(target, 1, new PointerEventData(fingerId, FindTouch(fingerId) is int ti and >= 0 ? touches[ti].Position : default));
     }
 
     /// <summary>True when this finger lies over a shown widget that catches touches (or over an overlay).</summary>

@@ -34,11 +34,10 @@ public static class LevelBuilder
 
             GamePlayLayout.Build(world, refs);
             HomeLayout.Build(world, refs);
-            // The menus' own layouts replace these placeholders.
-            PlaceholderScreenLayout.Build(world, refs, refs.StoryModeUI);
-            PlaceholderScreenLayout.Build(world, refs, refs.FreeModeUI);
-            PlaceholderScreenLayout.Build(world, refs, refs.SkinStoreUI);
-            PlaceholderScreenLayout.Build(world, refs, refs.SettingUI);
+            StoryModeLayout.Build(world, refs);
+            FreeModeLayout.Build(world, refs);
+            SkinStoreLayout.Build(world, refs);
+            SettingsLayout.Build(world, refs);
             LoadingFirstLayout.Build(world, refs);
             ToastLayout.Build(world, refs);
 
