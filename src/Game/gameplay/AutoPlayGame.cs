@@ -1,11 +1,49 @@
+using System.Globalization;
+using System.Numerics;
 using Lanefire.Engine;
 
 namespace Lanefire.Game.Gameplay;
 
-/// <summary>Brings the gun under every player note of its lane before the note arrives.</summary>
+/// <summary>
+/// Brings the gun under every player note of its lane before the note arrives, without a touch: its area
+/// lies in the lane a little above the gun's, so a head entering it moves the gun there. The distance
+/// between the two areas is the lead; it must stay shorter than the closest two player notes of a chart,
+/// or the gun would leave a note before shooting it.
+/// </summary>
 public sealed class AutoPlayGame : Component, ITriggerHandler
 {
     public DragButtonController? player;
 
-    public void OnTriggerEnter2D(BoxArea2D other) { }
+    private const string TagArrow = "Arrow";
+
+    // The log line names the handle's position, which takes a handful of values: made again only when it changes.
+    private string? positionLine;
+    private Vector2 positionLogged;
+
+    public void OnTriggerEnter2D(BoxArea2D other)
+    {
+        if (other.Tag != TagArrow || player == null) return;
+        World.Log.Info("MoveToShoot");
+        var handle = player.Transform;
+        float x = Transform.Position.X;
+        var p = handle.Position;
+        handle.Position = new Vector3(x, p.Y, p.Z);
+        World.Log.Info(PositionLine(handle.AnchoredPosition, player.GameObject.Name));
+        var gun = player.gun2DObj;
+        if (gun != null)
+        {
+            var g = gun.Transform.Position;
+            gun.Transform.Position = new Vector3(x, g.Y, g.Z);
+        }
+    }
+
+    private string PositionLine(Vector2 at, string name)
+    {
+        if (positionLine == null || at != positionLogged)
+        {
+            positionLogged = at;
+            positionLine = string.Create(CultureInfo.InvariantCulture, $"PlayerPos({at.X:0.0}, {at.Y:0.0}) {name}");
+        }
+        return positionLine;
+    }
 }

@@ -96,8 +96,9 @@ public static class GamePlayLayout
         // Arrow mode: the four receptors under refs.LaneArea (GamePlayUIManager.midArrow, modeArrow), the
         // miss line and the keyboard lanes.
         ReceptorsLayout.Build(world, refs);
-        // Hook: shoot mode. ShootLayout.Build(world, refs) adds the gun, the hint and the auto-aim objects
-        // (GamePlayUIManager.modeShoot, dragBtnPlayer).
+        // Shoot mode: the gun, the hint and the auto-aim objects (GamePlayUIManager.modeShoot,
+        // dragBtnPlayer), and the mode switch.
+        ShootLayout.Build(world, refs);
 
         refs.Dialogs = UiKit.Node(screen, "Dialogs", Vector2.Zero);
         DialogsLayout.Build(world, refs);
