@@ -180,6 +180,54 @@ public class FreeModeTests
     }
 
     [Fact]
+    public void Every_row_can_be_scrolled_into_the_viewport_with_the_keys_and_pressed()
+    {
+        var (rig, rows) = AtFreePlay(0);
+        var list = rig.SongList;
+        list.TryGetClip(out var min, out var max);
+        Assert.True(max.Y <= 960 && min.Y >= Lanefire.Game.Level.MenuScreenKit.BannerTop, "the list must stay clear of the banner strip");
+        Assert.True(list.MaxOffset > 0, "nine rows do not fit at once");
+
+        foreach (var row in rows)
+        {
+            var arrow = row.ArrowR();
+            for (int k = 0; k < rows.Length && !Inside(arrow, min, max); k++) rig.Key(Key.Down);
+            rig.H.Tap(arrow);
+            Assert.Equal(2, row.itemDiff);
+        }
+        Assert.Equal(list.MaxOffset, list.Offset, 1);
+        rig.Key(Key.Home);
+        Assert.Equal(0, list.Offset);
+    }
+
+    [Fact]
+    public void Dragging_a_row_scrolls_the_list_without_pressing_the_button_under_the_finger()
+    {
+        var (rig, rows) = AtFreePlay(0);
+        var list = rig.SongList;
+        var start = GameHarness.CanvasPoint(rows[1].ArrowR());
+        rig.H.Audio.ClearCalls();
+
+        rig.H.Host.Drag(Canvas.CanvasToScreen(start), Canvas.CanvasToScreen(start + new System.Numerics.Vector2(0, 400)), frames: 12);
+
+        Assert.Equal(400, list.Offset, 1);
+        Assert.Equal(1, rows[1].itemDiff);
+        Assert.Equal(0, rig.ClicksHeard());
+
+        rig.World.Input.Scroll(1);
+        rig.H.RunFrames(1);
+        Assert.Equal(400 - Lanefire.Game.Level.FreeModeLayout.WheelStep, list.Offset, 1);
+    }
+
+    private static bool Inside(GameObject widget, System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        var (a, b) = widget.Transform.WorldRect();
+        a *= Canvas.UnitsPerWorldUnit;
+        b *= Canvas.UnitsPerWorldUnit;
+        return a.Y >= min.Y && b.Y <= max.Y;
+    }
+
+    [Fact]
     public void Back_and_Esc_fade_out_and_go_home()
     {
         var (rig, _) = AtFreePlay(0);
