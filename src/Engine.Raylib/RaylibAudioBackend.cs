@@ -21,17 +21,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     public const int StreamBufferFrames = 8192;
 
-    /// <summary>One-shots of the same clip that can sound at once.</summary>
-    public const int OneShotVoices = 4;
-
-    private sealed class ClipSound
-    {
-        public Sound Sound;
-        public bool Ok;
-        public Sound[] Voices = [];
-        public int NextVoice;
-    }
-
     private sealed class SourceState
     {
         public AudioClip? Clip;
@@ -125,19 +114,24 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private ClipSound? SoundOf(AudioClip clip)
     {
-        if (clip.Handle is ClipSound known) return known.Ok ? known : null;
-        var cs = new ClipSound();
-        clip.Handle = cs;
-        var full = FullPath(clip);
-        cs.Sound = File.Exists(full) ? LoadSound(full) : default;
-        cs.Ok = IsSoundValid(cs.Sound);
-        if (!cs.Ok)
+        if (clip.Handle is ClipSound known) return known;
+        if (clip.Handle is UnreadableClip) return null;
+        var cs = ClipSound.Load(FullPath(clip));
+        if (cs == null)
         {
+            clip.Handle = UnreadableClip.Instance;
             ReportOnce(clip.Path, $"sound {clip.Path} could not be loaded; it stays silent");
             return null;
         }
+        clip.Handle = cs;
         clipSounds.Add(cs);
         return cs;
+    }
+
+    /// <summary>Marks a clip whose file could not be read, so it is not tried every time.</summary>
+    private sealed class UnreadableClip
+    {
+        public static readonly UnreadableClip Instance = new();
     }
 
     private void Release(SourceState st)
@@ -229,23 +223,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
         if (!ready) { silent.PlayOneShot(source, clip); return; }
-        var cs = SoundOf(clip);
-        if (cs == null) return;
-        if (cs.Voices.Length == 0)
-        {
-            cs.Voices = new Sound[OneShotVoices];
-            for (int i = 0; i < OneShotVoices; i++) cs.Voices[i] = LoadSoundAlias(cs.Sound);
-        }
-        // A free voice if there is one, else the one started longest ago.
-        int pick = cs.NextVoice;
-        for (int i = 0; i < OneShotVoices; i++)
-        {
-            int v = (cs.NextVoice + i) % OneShotVoices;
-            if (!IsSoundPlaying(cs.Voices[v])) { pick = v; break; }
-        }
-        cs.NextVoice = (pick + 1) % OneShotVoices;
-        SetSoundVolume(cs.Voices[pick], VolumeOf(source));
-        PlaySound(cs.Voices[pick]);
+        SoundOf(clip)?.PlayOneShot(VolumeOf(source));
     }
 
     public void Apply(AudioSource source)
@@ -290,12 +268,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 else ResumeSound(st.Alias);
             }
         }
-        foreach (var cs in clipSounds)
-            foreach (var v in cs.Voices)
-            {
-                if (paused && IsSoundPlaying(v)) PauseSound(v);
-                else if (!paused) ResumeSound(v);
-            }
+        foreach (var cs in clipSounds) cs.SetPaused(paused);
     }
 
     // ---- queries ----------------------------------------------------------------------------------------
@@ -363,13 +336,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready) return;
         foreach (var s in sources) if (s.DeviceState is SourceState st) Release(st);
         sources.Clear();
-        foreach (var cs in clipSounds)
-        {
-            foreach (var v in cs.Voices) { StopSound(v); UnloadSoundAlias(v); }
-            UnloadSound(cs.Sound);
-            cs.Ok = false;
-            cs.Voices = [];
-        }
+        foreach (var cs in clipSounds) cs.Unload();
         clipSounds.Clear();
         CloseAudioDevice();
         ready = false;

@@ -24,22 +24,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static readonly string ExtraGlyphs = "\u00a0¡¢£¥§©«®°±²³´µ·¹º»¼½¾¿×÷ÀÁÂÃÄÅÆÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝßàáâãäåæçèéêëìíîïñòóôõöøùúûüýÿ–—‘’“”•…€™←↑→↓★☆♪♫✓✔✕✖";
 
-    private readonly string contentRoot;
     private readonly ILog log;
-    private readonly Dictionary<string, Texture2D> textures = new();
+    private readonly TextureCache textures;
     private readonly TextBytes texts = new();
     private readonly List<Rectangle> clips = new();
     private readonly Func<byte[], int, float> measureAtBase;
-    private Texture2D placeholder;
-    private bool hasPlaceholder;
     private Font font;
     private bool ownFont;
     private float spacingPerSize;
 
     public RaylibRenderer(string contentRoot, ILog log, string? fontPath = null)
     {
-        this.contentRoot = contentRoot;
         this.log = log;
+        textures = new TextureCache(contentRoot, log);
         measureAtBase = MeasureAtBase;
         LoadFont(fontPath ?? FindFont(contentRoot));
     }
@@ -111,10 +108,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         uint textureId;
         if (sprite != null)
         {
-            var tex = TextureOf(sprite.Texture);
+            var tex = textures.Get(sprite.Texture);
             textureId = tex.Id;
             var r = sprite.Rect;
-            if (tex.Id == placeholder.Id && hasPlaceholder) r = new RectF(0, 0, tex.Width, tex.Height);
+            if (textures.IsPlaceholder(tex)) r = new RectF(0, 0, tex.Width, tex.Height);
             float w = tex.Width, h = tex.Height;
             u0 = (r.X + source.X * r.Width) / w;
             u1 = (r.X + (source.X + source.Width) * r.Width) / w;
@@ -150,39 +147,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-
-    private Texture2D TextureOf(Texture texture)
-    {
-        if (texture.Handle is Texture2D ready) return ready;
-        if (!textures.TryGetValue(texture.Path, out var tex))
-        {
-            var full = Path.Combine(contentRoot, texture.Path);
-            tex = File.Exists(full) ? LoadTexture(full) : default;
-            if (IsTextureValid(tex))
-            {
-                SetTextureFilter(tex, TextureFilter.Bilinear);
-                SetTextureWrap(tex, TextureWrap.Clamp);
-            }
-            else
-            {
-                log.Warning($"picture {texture.Path} could not be loaded; drawing a placeholder");
-                tex = Placeholder();
-            }
-            textures[texture.Path] = tex;
-        }
-        texture.Handle = tex;
-        return tex;
-    }
-
-    private Texture2D Placeholder()
-    {
-        if (hasPlaceholder) return placeholder;
-        var img = GenImageChecked(16, 16, 8, 8, new RColor(255, 0, 255, 255), new RColor(96, 0, 96, 255));
-        placeholder = LoadTextureFromImage(img);
-        UnloadImage(img);
-        hasPlaceholder = true;
-        return placeholder;
-    }
 
     // ---- rings and polygons ---------------------------------------------------------------------------
 
@@ -290,11 +254,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
-            if (!hasPlaceholder || t.Id != placeholder.Id) UnloadTexture(t);
-        textures.Clear();
-        if (hasPlaceholder) UnloadTexture(placeholder);
-        hasPlaceholder = false;
+        textures.Dispose();
         if (ownFont) UnloadFont(font);
         ownFont = false;
     }

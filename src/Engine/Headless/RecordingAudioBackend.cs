@@ -25,9 +25,9 @@ public class RecordingAudioBackend : SilentAudioBackend
     public const double ReadAhead = 0.024;
     public const double CallbackJitter = 0.005;
 
-    private sealed class Stream
+    private sealed class StreamModel
     {
-        public Stream(AudioSource source) => Source = source;
+        public StreamModel(AudioSource source) => Source = source;
         public readonly AudioSource Source;
         public AudioClip? Clip;
         public bool Playing;
@@ -43,7 +43,7 @@ public class RecordingAudioBackend : SilentAudioBackend
     }
 
     private readonly IRandom random;
-    private readonly Dictionary<AudioSource, Stream> streams = new();
+    private readonly Dictionary<AudioSource, StreamModel> streams = new();
     private readonly List<AudioSource> playOrder = new();
     private readonly List<AudioCall> calls = new();
     private double ownTime;
@@ -91,11 +91,11 @@ public class RecordingAudioBackend : SilentAudioBackend
 
     private static bool IsStream(AudioClip? clip) => clip is { Streamed: true };
 
-    private Stream StreamOf(AudioSource source)
+    private StreamModel StreamOf(AudioSource source)
     {
         if (!streams.TryGetValue(source, out var s))
         {
-            s = new Stream(source);
+            s = new StreamModel(source);
             streams[source] = s;
         }
         return s;
@@ -231,7 +231,7 @@ public class RecordingAudioBackend : SilentAudioBackend
 
     // ---- the model ------------------------------------------------------------------------------
 
-    private void Start(Stream s)
+    private void Start(StreamModel s)
     {
         double now = Now;
         if (now != lastStartTime)
@@ -250,13 +250,13 @@ public class RecordingAudioBackend : SilentAudioBackend
         s.Reading = s.BasePosition;
     }
 
-    private void Freeze(Stream s)
+    private void Freeze(StreamModel s)
     {
         s.BasePosition = Heard(s, Now);
         s.Reading = s.BasePosition;
     }
 
-    private void Halt(Stream s)
+    private void Halt(StreamModel s)
     {
         s.Playing = false;
         s.Paused = false;
@@ -264,14 +264,14 @@ public class RecordingAudioBackend : SilentAudioBackend
         s.Reading = 0;
     }
 
-    private static double Heard(Stream s, double now)
+    private static double Heard(StreamModel s, double now)
     {
         if (s.Paused || s.AppPaused) return s.BasePosition;
         double h = s.BasePosition + Math.Max(0, now - s.AudibleAt);
         return h < 0 ? h + (s.Clip?.Length ?? 0) : h;
     }
 
-    private void Advance(Stream s, double now)
+    private void Advance(StreamModel s, double now)
     {
         if (!s.Playing || s.Paused || s.AppPaused) return;
         float length = s.Clip?.Length ?? 0;
