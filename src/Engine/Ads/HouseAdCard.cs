@@ -11,6 +11,9 @@ public sealed class HouseAdCard
     /// <summary>Picture path relative to the content root, or empty.</summary>
     public string Image { get; init; } = "";
 
+    /// <summary>Animation frames (paths relative to the content root), played in turn on the full-screen card.</summary>
+    public IReadOnlyList<string> Frames { get; init; } = Array.Empty<string>();
+
     /// <summary>Preview sound path relative to the content root, or empty.</summary>
     public string Preview { get; init; } = "";
 
@@ -20,5 +23,13 @@ public sealed class HouseAdCard
     /// <summary>The picture, once loaded (null: the card is drawn without one).</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The animation frames that loaded.</summary>
+    public List<Sprite> FrameSprites { get; } = new();
+
     public bool IsSkin => string.Equals(Kind, "skin", StringComparison.OrdinalIgnoreCase);
+
+    private string? bannerHeadline;
+
+    /// <summary>The banner's line, made once (the banner turns through the cards while songs play).</summary>
+    public string BannerHeadline => bannerHeadline ??= (IsSkin ? "New skin: " : "New song: ") + Title;
 }

@@ -4,8 +4,8 @@ namespace Lanefire.Engine;
 
 /// <summary>
 /// The cards the house ads promote, served in turn. Read from a JSON index
-/// (<c>{"cards":[{"kind","name","title","subtitle","image","preview","colors":[[r,g,b,a],[r,g,b,a]]}]}</c>);
-/// entries that cannot be read are skipped with a warning.
+/// (<c>{"cards":[{"kind","name","title","subtitle","image" (or "card"),"frames":[...],"preview" (or "audio"),
+/// "colors":[[r,g,b,a],[r,g,b,a]]}]}</c>); entries that cannot be read are skipped with a warning.
 /// </summary>
 public sealed class HouseAdCatalog
 {
@@ -28,11 +28,16 @@ public sealed class HouseAdCatalog
         return card;
     }
 
-    /// <summary>Loads each card's picture once (missing pictures leave the card without one).</summary>
+    /// <summary>Loads each card's pictures once (missing pictures leave the card without them).</summary>
     public void LoadSprites(IResourceStore resources)
     {
         foreach (var c in cards)
+        {
             if (c.Sprite == null && c.Image.Length > 0) c.Sprite = resources.LoadSprite(c.Image);
+            if (c.FrameSprites.Count > 0) continue;
+            foreach (var path in c.Frames)
+                if (resources.LoadSprite(path) is { } frame) c.FrameSprites.Add(frame);
+        }
     }
 
     /// <summary>Reads an index; null when the text is not one (logged).</summary>
@@ -83,14 +88,19 @@ public sealed class HouseAdCatalog
                 i++;
             }
         }
+        var frames = new List<string>();
+        if (TryGet(e, "frames", out var f) && f.ValueKind == JsonValueKind.Array)
+            foreach (var p in f.EnumerateArray())
+                if (p.ValueKind == JsonValueKind.String && p.GetString() is { Length: > 0 } path) frames.Add(path);
         return new HouseAdCard
         {
             Kind = Str(e, "kind") is { Length: > 0 } k ? k : "song",
             Name = name.Length > 0 ? name : title,
             Title = title.Length > 0 ? title : name,
             Subtitle = Str(e, "subtitle"),
-            Image = Str(e, "image"),
-            Preview = Str(e, "preview"),
+            Image = Str(e, "image") is { Length: > 0 } image ? image : Str(e, "card"),
+            Frames = frames,
+            Preview = Str(e, "preview") is { Length: > 0 } preview ? preview : Str(e, "audio"),
             Top = top,
             Bottom = bottom,
         };

@@ -15,7 +15,8 @@ internal sealed class HouseAdScreen
     private static readonly Vector2 CardSize = new(840, 1180);
     private static readonly Vector2 ClosePosition = new(440, 860);
     private const float CloseHalf = 75f;
-    private static readonly Color Backdrop = new(0.03f, 0.02f, 0.07f, 0.97f);
+    private const float FramesPerSecond = 6f;
+    private static readonly Color Backdrop = new(0.03f, 0.02f, 0.07f, 1f);
     private static readonly Color Tag = new(1f, 0.82f, 0.2f);
     private static readonly Color Dim = new(1, 1, 1, 0.6f);
 
@@ -89,12 +90,12 @@ internal sealed class HouseAdScreen
         DrawArt(r, t, pulse);
         DrawEqualizer(r, t, pulse);
 
-        r.DrawText(Card.Title, CardCentre + new Vector2(0, -120) * pulse, new Vector2(800, 110), 88, Color.White, TextAlign.Center);
+        r.DrawText(Card.Title, CardCentre + new Vector2(0, -125) * pulse, new Vector2(800, 110), 88, Color.White, TextAlign.Center);
         string sub = Card.Subtitle.Length > 0 ? Card.Subtitle : (Card.IsSkin ? "A new gun skin in the store" : "A new song to play");
         r.DrawText(sub, CardCentre + new Vector2(0, -200) * pulse, new Vector2(800, 60), 40, Dim, TextAlign.Center);
 
         float cta = 1f + 0.04f * MathF.Sin(t * 5f);
-        var ctaPos = CardCentre + new Vector2(0, -440) * pulse;
+        var ctaPos = CardCentre + new Vector2(0, -470) * pulse;
         r.DrawQuad(null, default, ctaPos, new Vector2(520, 120) * cta, Centre, 0, Color.White);
         r.DrawText(Card.IsSkin ? "GET THE SKIN" : "PLAY NOW", ctaPos, new Vector2(500, 100), 52 * cta, Card.Bottom, TextAlign.Center);
 
@@ -105,10 +106,20 @@ internal sealed class HouseAdScreen
     private void DrawArt(IRenderer r, float t, float pulse)
     {
         var artCentre = CardCentre + new Vector2(0, 250) * pulse;
+        float bob = 8f * MathF.Sin(t * 3f);
+        var frames = Card.FrameSprites;
+        if (frames.Count > 0)
+        {
+            // The figure dances on a glow: its frames in turn.
+            r.DrawRing(artCentre, 0, 300 * pulse, 0, 360, Card.Top.WithAlpha(0.25f));
+            r.DrawRing(artCentre, 0, 200 * pulse, 0, 360, Card.Top.WithAlpha(0.25f));
+            var frame = frames[(int)(t * FramesPerSecond) % frames.Count];
+            r.DrawQuad(frame, new RectF(0, 0, 1, 1), artCentre + new Vector2(0, bob), Fit(frame, new Vector2(400, 600)) * pulse, Centre, 0, Color.White);
+            return;
+        }
         if (Card.Sprite != null)
         {
-            float bob = 8f * MathF.Sin(t * 3f);
-            r.DrawQuad(Card.Sprite, new RectF(0, 0, 1, 1), artCentre + new Vector2(0, bob), new Vector2(540, 540) * pulse, Centre, 0, Color.White);
+            r.DrawQuad(Card.Sprite, new RectF(0, 0, 1, 1), artCentre + new Vector2(0, bob), Fit(Card.Sprite, new Vector2(400, 600)) * pulse, Centre, 0, Color.White);
             return;
         }
         // No picture: a spinning record for a song, a target for a skin.
@@ -128,10 +139,10 @@ internal sealed class HouseAdScreen
         float width = 44 * pulse;
         float step = 60 * pulse;
         float x0 = CardCentre.X - step * (EqualizerBars - 1) / 2;
-        float y = CardCentre.Y - 330 * pulse;
+        float y = CardCentre.Y - 380 * pulse;
         for (int i = 0; i < EqualizerBars; i++)
         {
-            float h = (24 + 96 * MathF.Abs(MathF.Sin(t * (Card.IsSkin ? 3f : 6f) + i * 0.7f))) * pulse;
+            float h = (24 + 90 * MathF.Abs(MathF.Sin(t * (Card.IsSkin ? 3f : 6f) + i * 0.7f))) * pulse;
             r.DrawQuad(null, default, new Vector2(x0 + i * step, y), new Vector2(width, h), new Vector2(0.5f, 0f), 0, new Color(1, 1, 1, 0.8f));
         }
     }
@@ -170,6 +181,15 @@ internal sealed class HouseAdScreen
         r.DrawQuad(null, default, at - new Vector2(420, 0), new Vector2(840 * frac, 26), new Vector2(0f, 0.5f), 0, Tag);
         string text = Completed ? "Reward earned! Close to collect" : Number(rewardIn, (int)MathF.Ceiling(Remaining));
         r.DrawText(text, at + new Vector2(0, 60), new Vector2(840, 60), 42, Color.White, TextAlign.Center);
+    }
+
+    /// <summary>The largest size of the sprite's shape inside a box.</summary>
+    internal static Vector2 Fit(Sprite sprite, Vector2 box)
+    {
+        var n = sprite.NativeSize;
+        if (n.X <= 0 || n.Y <= 0) return box;
+        float k = MathF.Min(box.X / n.X, box.Y / n.Y);
+        return n * k;
     }
 
     private static string Number(string[] table, int n) => table[Math.Clamp(n, 0, table.Length - 1)];

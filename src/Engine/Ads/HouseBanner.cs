@@ -11,18 +11,10 @@ internal sealed class HouseBanner
     private static readonly Vector2 StripCentre = new(0, (Bottom + Top) / 2);
     private static readonly Color Tag = new(1f, 0.82f, 0.2f);
 
-    private HouseAdCard? shownCard;
-    private string headline = "";
-
     public static bool Contains(Vector2 p) => p.Y >= Bottom && p.Y <= Top && MathF.Abs(p.X) <= Canvas.Width / 2;
 
     public void Draw(IRenderer r, HouseAdCard card, Color background, float time)
     {
-        if (!ReferenceEquals(card, shownCard))
-        {
-            shownCard = card;
-            headline = (card.IsSkin ? "New skin: " : "New song: ") + card.Title;
-        }
         float h = Top - Bottom;
         r.DrawQuad(null, default, StripCentre, new Vector2(Canvas.Width, h), Centre, 0, background);
 
@@ -33,7 +25,7 @@ internal sealed class HouseBanner
         var art = new Vector2(-Canvas.Width / 2 + h / 2, StripCentre.Y);
         r.DrawQuad(null, default, art, new Vector2(h, h), Centre, 0, card.Top);
         if (card.Sprite != null)
-            r.DrawQuad(card.Sprite, new RectF(0, 0, 1, 1), art, new Vector2(h - 20, h - 20), Centre, 0, Color.White);
+            r.DrawQuad(card.Sprite, new RectF(0, 0, 1, 1), art, HouseAdScreen.Fit(card.Sprite, new Vector2(h - 10, h - 10)), Centre, 0, Color.White);
         else
         {
             float a = time * 120f;
@@ -41,7 +33,7 @@ internal sealed class HouseBanner
             r.DrawRing(art, 30, 40, a, a + 240f, card.Top.WithAlpha(0.8f));
         }
 
-        r.DrawText(headline, new Vector2(-60, StripCentre.Y + 28), new Vector2(620, 60), 44, Color.White, TextAlign.Left);
+        r.DrawText(card.BannerHeadline, new Vector2(-60, StripCentre.Y + 28), new Vector2(620, 60), 44, Color.White, TextAlign.Left);
         string sub = card.Subtitle.Length > 0 ? card.Subtitle : (card.IsSkin ? "Get it in the skin store" : "Play it in free play");
         r.DrawText(sub, new Vector2(-60, StripCentre.Y - 30), new Vector2(620, 44), 30, new Color(1, 1, 1, 0.65f), TextAlign.Left);
 
