@@ -1,6 +1,7 @@
 using Lanefire.Engine;
 using Lanefire.Engine.Desktop;
 using Lanefire.Engine.Raylib;
+using Lanefire.Game.Diagnostics;
 using Lanefire.Game.Level;
 using Lanefire.Game.Shell;
 
@@ -40,6 +41,12 @@ public static class Program
             return ExitCannotRun;
         }
 
+        if (options.ContentDir != null && !Directory.Exists(options.ContentDir))
+        {
+            Console.Error.WriteLine($"lanefire: no content folder at {options.ContentDir}");
+            return ExitCannotRun;
+        }
+
         if (!DataFolder.TryOpen(options.DataDir, out var folder, out var folderError) || folder == null)
         {
             Console.Error.WriteLine($"lanefire: {folderError}");
@@ -55,7 +62,7 @@ public static class Program
         Func<DateTime> utcNow = () => DateTime.UtcNow;
         using var log = new FileLog(folder.Path, utcNow, Console.Out, Console.Error);
         var store = new FileKeyValueStore(folder.File(FileKeyValueStore.DefaultFileName), log, utcNow);
-        var resources = new ContentResourceStore(ContentResourceStore.FindContentRoot(), log);
+        var resources = new ContentResourceStore(options.ContentDir is { } contentDir ? Path.GetFullPath(contentDir) : ContentResourceStore.FindContentRoot(), log);
         using var analytics = new JsonLinesAnalytics(folder.Path, log, utcNow);
 
         var hostOptions = new DesktopHostOptions { ContentRoot = resources.Root, Log = log };
@@ -80,11 +87,18 @@ public static class Program
         var world = new World(services);
         var refs = LevelBuilder.Build(world, new LevelOptions { Autoplay = options.Autoplay });
         world.ClockSource = SongClock.Create(refs);
+        // The sync measurement (off by default): its records are written at exit, and the run ends once it has its markers.
+        var syncLog = options.SyncLog != null ? new SyncLog() : null;
+        var syncProbe = syncLog != null ? SyncProbe.Attach(world, refs, syncLog, SyncProbe.MonotonicSeconds) : null;
         log.Info($"lanefire started: data folder {folder.Path}, content {resources.Root}");
 
         // Writes reach the disk before the frame ends, and once more at exit.
         host.AfterStep = () => { if (store.HasPendingWrites) store.Flush(); };
-        host.OnExit = store.Flush;
+        host.OnExit = () =>
+        {
+            store.Flush();
+            if (syncLog != null) WriteSyncLog(syncLog, options.SyncLog!, log);
+        };
         int nextShot = 0;
         host.AfterDraw = h =>
         {
@@ -96,6 +110,11 @@ public static class Program
             }
         };
         Func<bool>? quit = capture.QuitAfter is { } after ? () => world.Time.UnscaledTime >= after : null;
+        if (syncProbe != null)
+        {
+            var timed = quit;
+            quit = () => syncProbe.Finished || (timed?.Invoke() ?? false);
+        }
 
         try
         {
@@ -108,5 +127,18 @@ public static class Program
             return ExitCannotRun;
         }
         return 0;
+    }
+
+    private static void WriteSyncLog(SyncLog syncLog, string path, ILog log)
+    {
+        try
+        {
+            syncLog.WriteTo(path);
+            log.Info($"sync log {path}: {syncLog.Crossings} crossings, {syncLog.Markers} markers");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"could not write the sync log {path}: {e.Message}");
+        }
     }
 }

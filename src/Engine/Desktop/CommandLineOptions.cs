@@ -16,11 +16,16 @@ public sealed class CommandLineOptions
         new("--data-dir", "DIR", "keep settings, log and analytics in DIR (default: $XDG_DATA_HOME/lanefire, else ~/.local/share/lanefire)",
             (o, v) => o.DataDir = v),
         new("--autoplay", null, "a built-in player plays every note; house ads close themselves", (o, _) => o.Autoplay = true),
+        new("--content-dir", "DIR", "read the game's content from DIR instead of the content folder beside the game", (o, v) => o.ContentDir = v),
+        new("--sync-log", "FILE", "write the timing of the song's notes, clock and marker sounds to FILE at exit (measurements)",
+            (o, v) => o.SyncLog = v),
         new("--help", null, "show this help and exit", (o, _) => o.Help = true),
     };
 
     public string? DataDir { get; private set; }
     public bool Autoplay { get; private set; }
+    public string? ContentDir { get; private set; }
+    public string? SyncLog { get; private set; }
     public bool Help { get; private set; }
 
     public static string Usage
