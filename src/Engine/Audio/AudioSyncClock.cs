@@ -1,19 +1,18 @@
 namespace Lanefire.Engine;
 
 /// <summary>
-/// Keeps game time in step with the song the player hears. While a master stream plays, game time is
-/// anchored to the stream's position; otherwise it is frame time.
+/// Keeps game time in step with the song the player hears. While a master stream plays, each frame's
+/// game delta follows the smoothed playback position of that stream; otherwise game time is frame time.
 /// <para>
 /// The device's position is a poor clock as read: after a play call it sits at the start for 9 to 300 ms
-/// while nothing sounds, then moves in steps of one device period (~19 ms), wanders +-15 ms and reads
-/// ~24 ms ahead of the sound; and its rate is not the sound's (see <see cref="DriftTolerance"/>). So:
-/// until the position first moves, frame time; then the heard position is estimated as the running mean
-/// of (reading - lead) over <see cref="AnchorReadings"/> frames, and from there runs on frame time, the
-/// anchor moving only when the reading's slow mean strays beyond <see cref="DriftTolerance"/> or a single
-/// reading jumps (a stall, a seek). Game time slews toward the estimate by at most
-/// <see cref="MaxSlewPerFrame"/> a frame, jumps forward when it is far behind, and holds (never runs
-/// backwards) when it is far ahead. A position that stops moving for <see cref="StallAfter"/> hands game
-/// time back to frame time until it moves again.
+/// while nothing sounds, then moves in steps of one device period (~19 ms), wanders +-15 ms around wall
+/// time and reads ~24 ms ahead of the sound. But its rate is the sound's: the device's clock, not the
+/// wall clock, sets how fast the song plays. So: until the position first moves, frame time; then an
+/// estimate of the heard position runs on frame time and is pulled toward the reading minus its lead (a
+/// running mean over <see cref="AnchorReadings"/> frames, then a slow exponential mean); game time slews
+/// toward that estimate by at most <see cref="MaxSlewPerFrame"/> a frame, jumps forward when it is far
+/// behind, and holds (never runs backwards) when it is far ahead. A position that stops moving for
+/// <see cref="StallAfter"/> hands game time back to frame time until it moves again.
 /// </para>
 /// </summary>
 public sealed class AudioSyncClock : IGameClockSource
@@ -21,19 +20,15 @@ public sealed class AudioSyncClock : IGameClockSource
     /// <summary>How far the device's position reads ahead of the sound, on average (PulseAudio's default output latency here).</summary>
     public const double DefaultReadAhead = 0.024;
 
-    /// <summary>Time constant of the slow mean of the reading's offset once anchored.</summary>
-    public const double SmoothingSeconds = 0.3;
-
-    /// <summary>Readings averaged to anchor the heard position after a start (three seconds of frames).</summary>
-    public const int AnchorReadings = 180;
-
     /// <summary>
-    /// How far the reading may stray from the anchored estimate before the anchor moves. The reading's rate
-    /// is not the sound's: on the PulseAudio null sink it runs 80 to 170 ppm fast (up to 10 ms a minute, 45 ms
-    /// over a five-minute song) while the sound keeps to the wall clock, so following it frame by frame
-    /// would drift the notes off the music.
+    /// Time constant of the estimate's mean once anchored: long enough to iron out ~19 ms steps read at
+    /// 60 Hz, short against the device's clock running apart from the wall clock (the PulseAudio null sink
+    /// runs ~100 ppm fast: the estimate lags that by 0.1 ms).
     /// </summary>
-    public const double DriftTolerance = 0.05;
+    public const double SmoothingSeconds = 1.0;
+
+    /// <summary>Readings averaged evenly to anchor the heard position after a start (one second of frames).</summary>
+    public const int AnchorReadings = 60;
 
     /// <summary>A reading this far off the estimate is a jump (a stall or a seek): take it as it is.</summary>
     public const double ResyncThreshold = 0.1;
@@ -62,7 +57,6 @@ public sealed class AudioSyncClock : IGameClockSource
     private double sinceChange;
     private double estimate;
     private int readings;
-    private double drift;
 
     private readonly double readAhead;
 
@@ -149,26 +143,15 @@ public sealed class AudioSyncClock : IGameClockSource
         {
             estimate = Math.Max(startPosition, raw - readAhead);
             readings = 0;
-            drift = 0;
             return;
         }
         readings++;
-        if (readings <= AnchorReadings)
-        {
-            // The running mean of the offset: the anchor of the heard position to frame time.
-            estimate = Math.Max(startPosition, predicted + innovation / readings);
-            drift = 0;
-            return;
-        }
-        // Once anchored, frame time sets the rate; the reading only moves the anchor when its slow mean
-        // strays beyond the tolerance (a gap in the sound, a device clock that runs apart).
-        estimate = predicted;
-        drift += (innovation - drift) * (1.0 - Math.Exp(-realDelta / SmoothingSeconds));
-        if (Math.Abs(drift) > DriftTolerance)
-        {
-            estimate += drift;
-            drift = 0;
-        }
+        // A running mean while the anchor settles, then a slow exponential mean: it irons out the steps
+        // and the wander, and follows the device's own rate (which is not the wall clock's).
+        double slow = 1.0 - Math.Exp(-realDelta / SmoothingSeconds);
+        double gain = readings <= AnchorReadings ? Math.Max(1.0 / readings, slow) : slow;
+        // Nothing before the start position is ever heard (the first readings lead a sound not yet begun).
+        estimate = Math.Max(startPosition, predicted + gain * innovation);
     }
 
     private float Advance(float realDelta)

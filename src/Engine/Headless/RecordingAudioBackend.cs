@@ -66,10 +66,10 @@ public class RecordingAudioBackend : SilentAudioBackend
     public bool RecordCalls { get; set; } = true;
 
     /// <summary>
-    /// How much faster than the sound the position runs (a fraction: 150e-6 is what the PulseAudio null sink
-    /// shows, 9 ms a minute). 0 by default.
+    /// How fast the device's clock runs against the wall clock (the PulseAudio null sink here: 1.0001). The
+    /// sound and the position both keep to it. 1 by default.
     /// </summary>
-    public double ReadingRateError { get; set; }
+    public double ClockRate { get; set; } = 1.0;
 
     /// <summary>The start delay drawn for the latest play or resume of a stream.</summary>
     public double LastStartDelay => lastStartDelay;
@@ -264,10 +264,10 @@ public class RecordingAudioBackend : SilentAudioBackend
         s.Reading = 0;
     }
 
-    private static double Heard(StreamModel s, double now)
+    private double Heard(StreamModel s, double now)
     {
         if (s.Paused || s.AppPaused) return s.BasePosition;
-        double h = s.BasePosition + Math.Max(0, now - s.AudibleAt);
+        double h = s.BasePosition + Math.Max(0, now - s.AudibleAt) * ClockRate;
         return h < 0 ? h + (s.Clip?.Length ?? 0) : h;
     }
 
@@ -278,14 +278,14 @@ public class RecordingAudioBackend : SilentAudioBackend
         while (s.NextCallbackAt <= now)
         {
             s.Callbacks++;
-            s.Reading += Period * (1 + ReadingRateError);
+            s.Reading += Period;
             if (length > 0 && s.Reading >= length)
             {
                 if (!s.Source.Loop) { Halt(s); return; }
                 s.Reading -= length;
                 s.BasePosition -= length;
             }
-            s.NextCallbackAt = s.FirstCallbackAt + s.Callbacks * Period + Jitter(s.JitterSeed, s.Callbacks);
+            s.NextCallbackAt = s.FirstCallbackAt + s.Callbacks * Period / ClockRate + Jitter(s.JitterSeed, s.Callbacks);
         }
     }
 

@@ -29,12 +29,13 @@ public class AudioSyncClockTests
         Assert.False(song.Music.IsPlaying);
     }
 
-    [Fact]
-    public void A_position_that_runs_faster_than_the_sound_does_not_drift_the_notes_off_it()
+    [Theory]
+    [InlineData(1.0001)]   // the PulseAudio null sink here: 18 ms over this song on the wall clock
+    [InlineData(0.9999)]
+    public void A_device_clock_that_runs_apart_from_the_wall_clock_keeps_the_notes_on_the_sound(double clockRate)
     {
-        // 150 ppm, as measured on the PulseAudio null sink: 27 ms over this song if followed.
         var song = new SongOnModelDevice(seed: 1, songLength: 180f);
-        song.Device.ReadingRateError = 150e-6;
+        song.Device.ClockRate = clockRate;
         song.Host.RunSeconds(1);
         song.Play();
         song.Host.RunSeconds(StartTransient);
