@@ -35,10 +35,10 @@ public static class FreeModeLayout
     public const float PlayX = 315f;
     public static readonly Vector2 PriceOffset = new(28, 0);
     public static readonly Vector2 PriceBox = new(210, 80);
-    public const float DifArrowLeftX = 205f;
-    public const float DifArrowRightX = 455f;
+    public const float DifArrowLeftX = 185f;
+    public const float DifArrowRightX = 435f;
     public static readonly Vector2 DifArrowSize = new(76, 76);
-    public const float DifLabelX = 330f;
+    public const float DifLabelX = 310f;
     public static readonly Vector2 DifLabelBox = new(180, 60);
 
     public static readonly string[] DifficultyLabels = { "EASY", "NORMAL", "HARD" };

@@ -23,15 +23,18 @@ public static class SkinStoreLayout
     public static readonly Vector2 GunPosition = new(0, 40);
     public const float GunScale = 0.8f;
     public const float ButtonsY = -165f;
-    public static readonly Vector2 HalfButton = new(200, 75);
-    public const float HalfButtonX = 107f;
+    public static readonly Vector2 HalfButton = new(192, 72);
+    public const float HalfButtonX = 103f;
     public static readonly Vector2 EquipSize = new(280, 105);
     public static readonly Vector2 MarkSize = new(300, 97);
     public static readonly Vector2 PriceOffset = new(20, 0);
     public static readonly Vector2 PriceBox = new(140, 60);
 
     private static readonly Color CardFallback = new(0.12f, 0.08f, 0.25f, 1f);
-    private static readonly Color EquippedGlow = new(1f, 0.84f, 0.3f, 0.22f);
+    private static readonly Color EquippedFrame = new(1f, 0.82f, 0.3f, 0.95f);
+    private const float FrameInset = 30f;
+    private const float FrameThickness = 8f;
+    private const float FrameCorner = 34f;
 
     public static void Build(World world, LevelRefs refs)
     {
@@ -63,9 +66,13 @@ public static class SkinStoreLayout
         var node = UiKit.Picture(screen, "ShopItem" + p, position, ItemSize, card, card == null ? CardFallback : Color.White, catchesTouches: true).GameObject;
         var item = node.AddComponent<ShopItemController>();
 
-        // The equipped mark lights the whole card, under the gun and the name.
+        // The equipped mark also draws a gold frame inside the card's border, so the equipped card stands out.
         var mark = UiKit.Node(node, "EquipedText", Vector2.Zero, ItemSize);
-        UiKit.Picture(mark, "Glow", Vector2.Zero, ItemSize - new Vector2(24, 24), null, EquippedGlow);
+        float fx = ItemSize.X / 2 - FrameInset, fy = ItemSize.Y / 2 - FrameInset;
+        UiKit.Picture(mark, "FrameTop", new Vector2(0, fy), new Vector2(2 * (fx - FrameCorner), FrameThickness), null, EquippedFrame);
+        UiKit.Picture(mark, "FrameBottom", new Vector2(0, -fy), new Vector2(2 * (fx - FrameCorner), FrameThickness), null, EquippedFrame);
+        UiKit.Picture(mark, "FrameLeft", new Vector2(-fx, 0), new Vector2(FrameThickness, 2 * (fy - FrameCorner)), null, EquippedFrame);
+        UiKit.Picture(mark, "FrameRight", new Vector2(fx, 0), new Vector2(FrameThickness, 2 * (fy - FrameCorner)), null, EquippedFrame);
         var markArt = UiKit.Sprite(world, "sprites/ui/equipped.png");
         var markPicture = UiKit.Picture(mark, "Mark", new Vector2(0, ButtonsY), MarkSize, markArt, markArt == null ? new Color(0.1f, 0.5f, 0.35f, 1f) : Color.White);
         if (markArt == null) UiKit.Label(markPicture.GameObject, "Caption", Vector2.Zero, MarkSize, "EQUIPPED", 44f);

@@ -13,8 +13,10 @@ public static class StoryModeLayout
 {
     public static readonly Vector2 BackdropPosition = new(0, 405);
     public static readonly Vector2 BackdropSize = new(880, 684);
-    public static readonly Vector2 PortraitPosition = new(0, 385);
-    public const float PortraitScale = 1.4f;
+    public const float PortraitScale = 1.6f;
+
+    /// <summary>The portrait stands on the backdrop's lower edge (its art ends at the waist).</summary>
+    public static readonly Vector2 PortraitPosition = new(0, BackdropPosition.Y - BackdropSize.Y / 2 + 320 * PortraitScale / 2);
     public const float SongArrowX = 455f;
     public static readonly Vector2 SongArrowSize = new(130, 130);
 
