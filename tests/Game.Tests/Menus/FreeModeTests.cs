@@ -158,11 +158,26 @@ public class FreeModeTests
         Assert.True(rig.H.RunUntil(() => rig.H.Refs.GamePlayUIManager.isPlayGame, 4));
     }
 
-    [Fact]
-    public void A_song_the_catalogue_cannot_play_shows_unavailable_and_no_button_starts_it()
+    /// <summary>Breaks one song's content: a chart that does not read, or a missing gameplay or menu record.</summary>
+    internal static void Break(ResourceOverlay content, string song, string fault)
     {
-        var (rig, rows) = AtFreePlay(5000, content: c => c.Texts["songs/Night-Orbit/easy.json"] = "not json");
+        switch (fault)
+        {
+            case "chart": content.Texts[$"songs/{song}/easy.json"] = "not json"; break;
+            case "game record": content.MissingRecords.Add("SongDataInGamePlay/" + song); break;
+            case "menu record": content.MissingRecords.Add("SongDataInUI/" + song); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("chart")]
+    [InlineData("game record")]
+    [InlineData("menu record")]
+    public void A_song_the_catalogue_cannot_play_shows_unavailable_and_no_button_starts_it(string fault)
+    {
+        var (rig, rows) = AtFreePlay(5000, content: c => Break(c, "Night-Orbit", fault));
         var row = rows[Night];
+        Assert.Equal("Night-Orbit", row.nameSong!.Value);
         Assert.True(row.IsUnavailable);
         Assert.True(row.unavailableText!.ActiveSelf);
         Assert.Equal("", Buttons(row));

@@ -151,14 +151,17 @@ public class StoryModeTests
         Assert.True(rig.H.Refs.StoryModeUI.ActiveSelf);
     }
 
-    [Fact]
-    public void A_song_the_catalogue_cannot_play_shows_as_unavailable_even_when_open()
+    [Theory]
+    [InlineData("chart")]
+    [InlineData("game record")]
+    [InlineData("menu record")]
+    public void A_song_the_catalogue_cannot_play_shows_as_unavailable_even_when_open(string fault)
     {
-        var rig = MenuRig.AtHome(s => s.SetInt("currentSongStory", 1),
-            content: c => c.Texts["songs/Dura-rodo/hard.json"] = "not json");
+        var rig = MenuRig.AtHome(s => s.SetInt("currentSongStory", 1), content: c => FreeModeTests.Break(c, "Dura-rodo", fault));
         rig.Open(rig.H.Refs.StoryModeUI);
 
         var story = rig.Story;
+        Assert.Equal("Dura-rodo", story.nameSong!.Value);
         Assert.True(story.unavailableObj!.ActiveSelf);
         Assert.False(story.startObj!.ActiveSelf);
         Assert.False(story.NoStartObj!.ActiveSelf);
