@@ -16,9 +16,21 @@ public sealed class AutoPlayGame : Component, ITriggerHandler
 
     private const string TagArrow = "Arrow";
 
-    // The log line names the handle's position, which takes a handful of values: made again only when it changes.
+    // The log line names the handle's position, which takes a handful of values: made again only when the
+    // printed figures change (the position itself comes back through the canvas scale a few ulps off).
     private string? positionLine;
     private Vector2 positionLogged;
+
+    // The line for where this area puts the handle, made before the first note arrives.
+    protected override void Start()
+    {
+        if (player == null) return;
+        var handle = player.Transform;
+        var p = handle.Position;
+        var at = new Vector3(Transform.Position.X, p.Y, p.Z);
+        var local = handle.Parent?.InverseTransformPoint(at) ?? at;
+        PositionLine(new Vector2(local.X, local.Y), player.GameObject.Name);
+    }
 
     public void OnTriggerEnter2D(BoxArea2D other)
     {
@@ -39,9 +51,10 @@ public sealed class AutoPlayGame : Component, ITriggerHandler
 
     private string PositionLine(Vector2 at, string name)
     {
-        if (positionLine == null || at != positionLogged)
+        var shown = new Vector2(MathF.Round(at.X, 1), MathF.Round(at.Y, 1));
+        if (positionLine == null || shown != positionLogged)
         {
-            positionLogged = at;
+            positionLogged = shown;
             positionLine = string.Create(CultureInfo.InvariantCulture, $"PlayerPos({at.X:0.0}, {at.Y:0.0}) {name}");
         }
         return positionLine;

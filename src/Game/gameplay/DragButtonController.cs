@@ -168,9 +168,13 @@ public sealed class DragButtonController : Singleton<DragButtonController>, ITri
         if (note == null || note.n == 0) return;
         World.Log.Info("arrow have line");
         if (note.completeLine) return;
+        // Stopped play (a loss, a pause) has let go of the hold: its notes stand still and the hold waits
+        // for play to go on, rather than starting its sound again under the dialog.
+        if (GamePlayUIManager.Ins is { IsPlayStopped: true }) return;
 
-        // A hold sound shorter than the hold starts again.
+        // A hold sound shorter than the hold starts again, and so does a press effect let go by a loss.
         if (HoldSource is { IsPlaying: false }) AudioManager.Ins?.PlayGunSound();
+        if (PressEffect(note.h) is { IsPlaying: false } press) press.Play();
         if (PlayerAnim?.CurrentAnimationName == DragButtonOpponentController.IdleName) ControlAnimationPress(note.h);
 
         var obj = note.GameObject;

@@ -19,9 +19,10 @@ public static class ShootLayout
 
     /// <summary>
     /// The gun's area: narrower than two lanes minus a head (270 + 270 − 150), so it shoots one lane at a
-    /// time, even at the punch's 1.3 times.
+    /// time, even at the punch's 1.3 times; low, so a head is shot close to the reticle's centre (it touches
+    /// the area 95 units above it) and a held head is not pulled far down to the gun.
     /// </summary>
-    public static readonly Vector2 GunAreaSize = new(200, 120);
+    public static readonly Vector2 GunAreaSize = new(200, 40);
 
     public const float ReticleSize = 170f;
 
