@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Lanefire.Engine;
 using Lanefire.Engine.Desktop;
 using Lanefire.Game.Content;
+using Lanefire.Game.Gameplay;
 using Lanefire.Game.Level;
 
 namespace Lanefire.Benchmarks;
@@ -10,7 +11,8 @@ namespace Lanefire.Benchmarks;
 /// Frames of a song at the densest moment of the hardest shipped chart (Kessa-Vol, hard: 13 notes alive
 /// at once, from their spawn anchors down to the wall), in the real game on the headless host: the level
 /// as the desktop builds it, the repository's content, the recording audio device, the song clock, the
-/// built-in player hitting every note. Each operation is one frame (engine step, game, drawing into a
+/// built-in player hitting every note, in arrow mode and in shoot mode (the gun brought under each note by
+/// the auto-aim areas, every shot and held shot with its effects and sounds). Each operation is one frame (engine step, game, drawing into a
 /// renderer that draws nothing); the reported allocation is bytes per frame, which must be zero.
 /// Run: <c>dotnet run -c Release --project benchmarks/Lanefire.Benchmarks -- --filter '*SongFrame*'</c>.
 /// </summary>
@@ -31,6 +33,10 @@ public class SongFrameBenchmarks
     private readonly NullRenderer renderer = new();
     private float densest;
 
+    /// <summary>Played in shoot mode (the gun) rather than arrow mode (the receptors).</summary>
+    [Params(false, true)]
+    public bool ShootMode { get; set; }
+
     /// <summary>A log that keeps nothing (the desktop's file log is the platform's cost, not the frame's).</summary>
     private sealed class DiscardLog : ILog
     {
@@ -47,7 +53,8 @@ public class SongFrameBenchmarks
         var log = new DiscardLog();
         var store = new MemoryKeyValueStore();
         store.SetInt("firsttime", 1);
-        var audio = new RecordingAudioBackend(new SeededRandom(17));
+        // The test device's record of commands is its own cost, not the frame's (every shot adds one).
+        var audio = new RecordingAudioBackend(new SeededRandom(17)) { RecordCalls = false };
         world = new World(new Services
         {
             Store = store,
@@ -64,6 +71,7 @@ public class SongFrameBenchmarks
         void Step() { now += Frame; world.Step(Frame); world.Draw(renderer); }
         for (int i = 0; i < 60 * 12 && (world.Time.IsPaused || !refs.HomeUI.ActiveSelf || i < 60 * 6); i++) Step();
 
+        if (ShootMode) world.Find("ModeToggle")!.GetComponent<ModeToggle>()!.SetShootMode(true);
         var ui = refs.UIManager;
         ui.currentSongIndex = SongIndex;
         ui.isStoryMode = false;

@@ -37,7 +37,19 @@ public sealed class PhysicsWorld
     private long enteringKey = -1;
     private BoxArea2D? enteringSecond;
 
-    internal PhysicsWorld(World world) => this.world = world;
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        // Deliveries nest when a handler hides an object (a note meeting the wall): lists for a few levels
+        // made here, so the first nesting during a song allocates nothing.
+        for (int i = 0; i < SpareDepth; i++)
+        {
+            spareLists.Push(new List<long>(8));
+            spareHandlers.Push(new List<ITriggerHandler>(4));
+        }
+    }
+
+    private const int SpareDepth = 4;
 
     public int ContactCount => contacts.Count;
 
@@ -48,6 +60,8 @@ public sealed class PhysicsWorld
     {
         a.Index = nextIndex++;
         areas.Add(a);
+        // The step's list of tested areas grows here, while objects are made, never during a song.
+        if (live.Capacity < areas.Count) live.Capacity = areas.Count;
         byIndex[a.Index] = a;
     }
 

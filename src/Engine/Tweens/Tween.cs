@@ -37,7 +37,8 @@ public sealed class Tween
     internal Action<float>? OnUpdate;
     internal Tween? Parent;
     internal float InsertAt;
-    internal readonly List<Tween> Children = new();
+    // Room for a few children from the start, so a pooled tween's first use as a sequence allocates nothing.
+    internal readonly List<Tween> Children = new(4);
 
     /// <summary>Inside a sequence: the progress last applied (-1 before the first), and whether the sequence runs backwards.</summary>
     internal float LastProgress = -1;

@@ -15,10 +15,17 @@ namespace Lanefire.Engine;
 public sealed class TweenEngine
 {
     private readonly World world;
-    private readonly List<Tween> active = new();
+    private readonly List<Tween> active = new(PrefilledTweens);
     private readonly Stack<Tween> pool = new();
 
-    internal TweenEngine(World world) => this.world = world;
+    /// <summary>Tweens made with the engine, before any is asked for: a song's busiest moment then takes them from the pool.</summary>
+    public const int PrefilledTweens = 64;
+
+    internal TweenEngine(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < PrefilledTweens; i++) pool.Push(new Tween());
+    }
 
     public int ActiveCount => active.Count;
 
