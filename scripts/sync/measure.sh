@@ -106,7 +106,7 @@ for i in $(seq 1 "$starts"); do
   kill -INT "$recorder" 2>/dev/null || true
   wait "$recorder" 2>/dev/null || true
   recorder=""
-  echo "start $i: $(grep -c '^cross' "$run/sync.log" 2>/dev/null || echo 0) crossings, $(grep -c '^marker' "$run/sync.log" 2>/dev/null || echo 0) markers"
+  echo "start $i: $(grep -c '^cross' "$run/sync.log" 2>/dev/null || echo 0) crossings, $(grep -c '^marker' "$run/sync.log" 2>/dev/null || echo 0) markers, load average $(cut -d' ' -f1-3 /proc/loadavg)"
   runs+=("$run")
 done
 

@@ -60,9 +60,12 @@ public static class ClickSong
         return s;
     }
 
-    public static float[] Click() => Burst(2500, 0.012, 0.0015, 0.6f);
+    public const double ClickHertz = 2500;
+    public const double MarkerHertz = 1000;
 
-    public static float[] Marker() => Burst(1000, 0.025, 0.003, 0.5f);
+    public static float[] Click() => Burst(ClickHertz, 0.012, 0.0015, 0.6f);
+
+    public static float[] Marker() => Burst(MarkerHertz, 0.025, 0.003, 0.5f);
 
     public static float[] Track(IReadOnlyList<int> clickMs, double seconds)
     {

@@ -62,8 +62,8 @@ public static class Program
                 starts.Add(StartAnalysis.Failed(name, "no " + (File.Exists(logPath) ? RecordingName : LogName)));
                 continue;
             }
-            var (envelope, rate) = Wav.ReadEnvelope(recPath);
-            starts.Add(StartAnalysis.Run(name, SyncLogFile.Read(logPath), Onsets.Find(envelope, rate), clicks));
+            var (samples, rate) = Wav.ReadFirstChannel(recPath);
+            starts.Add(StartAnalysis.Run(name, SyncLogFile.Read(logPath), Onsets.Find(samples, rate), clicks));
         }
         var report = new Report(starts);
         var text = report.Markdown();

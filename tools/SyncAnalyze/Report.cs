@@ -86,13 +86,13 @@ public sealed class Report
         w.AppendLine();
         w.AppendLine("Where the offset comes from, per start:");
         w.AppendLine();
-        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | note lag ms | sound gaps ms | sound rate ppm | reading vs sound ppm | markers ms | start delay ms |");
-        w.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | note lag ms | frames p95 / longest ms | sound gaps ms | sound rate ppm | reading vs sound ppm | markers ms | start delay ms |");
+        w.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var s in Measured)
         {
             var f = For(s);
             w.AppendLine(string.Create(c,
-                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
+                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.FrameP95)} / {Ms(s.FrameLongest)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
         }
         w.AppendLine();
         w.AppendLine("- median, p95 (of the size), worst: the offset less the fixed latency; drift: its slope over the song.");
@@ -100,6 +100,7 @@ public sealed class Report
         w.AppendLine("- clock: song clock minus heard song position at every frame from 0.5 s of song on, less its median over all notes.");
         w.AppendLine("- note lag: song clock at the crossing minus the note's time (a note spawns on the first frame past its spawn time; physics steps).");
         w.AppendLine("  offset = clock lead - note lag.");
+        w.AppendLine("- frames: the real duration of the frames while the song played (a note spawns up to one frame late).");
         w.AppendLine("- sound gaps: silence the sound gained over the song (the last click's lateness on the recording's own clock).");
         w.AppendLine("- sound rate: the sink's sample clock against the monotonic clock, from the markers before and after the song.");
         w.AppendLine("- reading vs sound: how much faster the device position (GetMusicTimePlayed) ran than the heard song.");

@@ -8,15 +8,22 @@ public sealed record NoteTiming(double ClickTime, double Offset, double NoteLag,
 
 /// <summary>
 /// One start: the recording laid on the game's monotonic timeline by the markers, each click paired with
-/// the crossing of its note.
+/// the crossing of its note. Sounds are matched by time, not counted, so a lost or merged one costs only
+/// itself.
 /// </summary>
 public sealed class StartAnalysis
 {
     /// <summary>A crossing further than this (song clock) from every click belongs to none.</summary>
     public const double PairWindow = 0.1;
 
-    /// <summary>A click further than this from where the click before puts it means a lost or extra onset.</summary>
+    /// <summary>A click is looked for this close to where the click before puts it (gaps in the sound move it).</summary>
     public const double ClickTolerance = 0.03;
+
+    /// <summary>A marker sounds this close to where its burst's other markers put it (the mixer period's jitter is inside).</summary>
+    public const double MarkerTolerance = 0.02;
+
+    /// <summary>Markers a burst needs to place the recording.</summary>
+    public const int MarkersNeeded = 8;
 
     public string Name { get; init; } = "";
 
@@ -28,7 +35,7 @@ public sealed class StartAnalysis
     /// <summary>Song clock minus heard position (from the last click heard) at every frame the track played: (song clock, lead).</summary>
     public List<(double SongClock, double Lead)> FrameLead { get; } = new();
 
-    /// <summary>Recording seconds per monotonic second, from the markers (1 is a recorder on the same clock).</summary>
+    /// <summary>Recording seconds per monotonic second, from the markers (the sink's sample clock against the monotonic clock).</summary>
     public double RecordingRate { get; private set; } = double.NaN;
 
     /// <summary>Largest distance of a marker from the fitted timeline: the precision of the placing.</summary>
@@ -43,60 +50,71 @@ public sealed class StartAnalysis
     /// <summary>How much faster the device position ran than the heard song (a fraction), from 3 s of song on.</summary>
     public double ReadingRate { get; private set; } = double.NaN;
 
+    /// <summary>Frame durations while the song played: the 95th percentile and the longest (seconds).</summary>
+    public double FrameP95 { get; private set; } = double.NaN;
+
+    public double FrameLongest { get; private set; } = double.NaN;
+
+    public int MarkersFound { get; private set; }
+
+    public int ClicksNotHeard { get; private set; }
+
     public int UnpairedCrossings { get; private set; }
 
     public int ClicksWithoutCrossing { get; private set; }
 
-    public static StartAnalysis Run(string name, SyncLogFile log, IReadOnlyList<double> onsets, IReadOnlyList<double> clicks)
+    public static StartAnalysis Failed(string name, string why) => new() { Name = name, Error = why };
+
+    public static StartAnalysis Run(string name, SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks)
     {
         var a = new StartAnalysis { Name = name };
         a.Measure(log, onsets, clicks);
         return a;
     }
 
-    public static StartAnalysis Failed(string name, string why) => new() { Name = name, Error = why };
-
-    private void Measure(SyncLogFile log, IReadOnlyList<double> onsets, IReadOnlyList<double> clicks)
+    private void Measure(SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks)
     {
-        int nStart = log.StartMarkers.Count, nEnd = log.EndMarkers.Count;
-        if (nStart == 0) { Error = "the log has no start markers"; return; }
-        if (onsets.Count != nStart + clicks.Count + nEnd)
-        {
-            Error = $"{onsets.Count} sounds in the recording, expected {nStart} markers + {clicks.Count} clicks + {nEnd} markers";
-            return;
-        }
+        var clickSounds = onsets.Where(o => !o.Marker).Select(o => o.Time).ToList();
+        if (clickSounds.Count == 0) { Error = "no clicks in the recording"; return; }
+        var startMarkers = onsets.Where(o => o.Marker && o.Time < clickSounds[0]).Select(o => o.Time).ToList();
+        var endMarkers = onsets.Where(o => o.Marker && o.Time > clickSounds[^1]).Select(o => o.Time).ToList();
 
-        // The recording's timeline on the monotonic clock: a line through the markers.
+        // The recording's timeline on the monotonic clock: a line through the markers of both bursts.
         var rec = new List<double>();
         var mono = new List<double>();
-        for (int i = 0; i < nStart; i++) { rec.Add(onsets[i]); mono.Add(log.StartMarkers[i]); }
-        for (int j = 0; j < nEnd; j++) { rec.Add(onsets[nStart + clicks.Count + j]); mono.Add(log.EndMarkers[j]); }
-        var (intercept, slope) = nEnd > 0 ? Stats.Line(rec, mono) : (Stats.Mean(mono.Select((m, i) => m - rec[i])), 1.0);
+        int fromStart = Match(log.StartMarkers, startMarkers, MarkerTolerance, rec, mono);
+        if (fromStart < MarkersNeeded)
+        {
+            Error = $"{fromStart} of {log.StartMarkers.Count} start markers found in the recording";
+            return;
+        }
+        int fromEnd = Match(log.EndMarkers, endMarkers, MarkerTolerance, rec, mono);
+        MarkersFound = fromStart + fromEnd;
+        var (intercept, slope) = fromEnd >= MarkersNeeded ? Stats.Line(rec, mono) : (Stats.Mean(mono.Select((m, i) => m - rec[i])), 1.0);
         RecordingRate = 1 / slope;
         MarkerResidual = rec.Select((r, i) => Math.Abs(intercept + slope * r - mono[i])).Max();
 
-        var heard = new double[clicks.Count];
-        for (int k = 0; k < clicks.Count; k++) heard[k] = intercept + slope * onsets[nStart + k];
-        for (int k = 1; k < clicks.Count; k++)
+        // Each click's sound, on the recording, followed from click to click.
+        var clickRec = FollowClicks(clicks, clickSounds);
+        ClicksNotHeard = clickRec.Count(double.IsNaN);
+        var heardKs = Enumerable.Range(0, clicks.Count).Where(k => !double.IsNaN(clickRec[k])).ToList();
+        if (heardKs.Count < clicks.Count / 2)
         {
-            // Gaps in the sound (an underrun, a stall) move later clicks; one between two clicks is small.
-            double misplaced = heard[k] - heard[k - 1] - (clicks[k] - clicks[k - 1]);
-            if (Math.Abs(misplaced) > ClickTolerance)
-            {
-                Error = $"click {k} at {clicks[k]:0.000} s sounded {misplaced * 1000:0} ms from where click {k - 1} puts it";
-                return;
-            }
+            Error = $"{heardKs.Count} of {clicks.Count} clicks found in the recording";
+            return;
         }
+        var heard = clickRec.Select(r => double.IsNaN(r) ? double.NaN : intercept + slope * r).ToArray();
+        int first = heardKs[0], last = heardKs[^1];
         // On the recording's own clock (the sound's): how far the last click came after where the first puts it.
-        SoundGaps = onsets[nStart + clicks.Count - 1] - onsets[nStart] - (clicks[^1] - clicks[0]);
+        SoundGaps = clickRec[last] - clickRec[first] - (clicks[last] - clicks[first]);
         // Monotonic time at which the song's position 0 was heard (less the markers' latency).
-        double songZero = heard[0] - clicks[0];
+        double songZero = heard[first] - clicks[first];
 
         var taken = new bool[clicks.Count];
         foreach (var c in log.Crossings)
         {
             int k = Nearest(clicks, c.SongClock);
-            if (Math.Abs(clicks[k] - c.SongClock) > PairWindow || taken[k])
+            if (Math.Abs(clicks[k] - c.SongClock) > PairWindow || taken[k] || double.IsNaN(heard[k]))
             {
                 UnpairedCrossings++;
                 continue;
@@ -106,9 +124,10 @@ public sealed class StartAnalysis
             double noteLag = c.SongClock - clicks[k];
             Notes.Add(new NoteTiming(clicks[k], offset, noteLag, offset + noteLag, c.Player));
         }
-        ClicksWithoutCrossing = taken.Count(t => !t);
+        ClicksWithoutCrossing = heardKs.Count(k => !taken[k]);
         Notes.Sort((x, y) => x.ClickTime.CompareTo(y.ClickTime));
 
+        var heardTimes = heardKs.Select(k => heard[k]).ToArray();
         var readingT = new List<double>();
         var readingLead = new List<double>();
         for (int f = 0; f < log.Frames.Count; f++)
@@ -117,8 +136,8 @@ public sealed class StartAnalysis
             if (!fr.Playing || double.IsNaN(fr.Timer)) continue;
             if (double.IsNaN(StartDelay) && f > 0) StartDelay = songZero - log.Frames[f - 1].Wall;
             // The heard song position at this frame: from the last click heard before it.
-            int k = LastAtOrBefore(heard, fr.Wall);
-            double position = k < 0 ? fr.Wall - songZero : clicks[k] + (fr.Wall - heard[k]);
+            int i = LastAtOrBefore(heardTimes, fr.Wall);
+            double position = i < 0 ? fr.Wall - songZero : clicks[heardKs[i]] + (fr.Wall - heardTimes[i]);
             FrameLead.Add((fr.Timer, fr.Timer - position));
             if (position >= 3 && !double.IsNaN(fr.Raw))
             {
@@ -127,16 +146,89 @@ public sealed class StartAnalysis
             }
         }
         if (readingT.Count > 2) ReadingRate = Stats.Line(readingT, readingLead).slope;
+        var durations = log.Frames.Where(fr => fr.Playing).Select(fr => fr.RealDelta).ToList();
+        if (durations.Count > 0)
+        {
+            FrameP95 = Stats.Percentile(durations, 0.95);
+            FrameLongest = durations.Max();
+        }
     }
 
-    private static int LastAtOrBefore(double[] sorted, double t)
+    /// <summary>
+    /// Pairs expected times with found ones: in order when there are as many of each, otherwise under the one shift that pairs the most within
+    /// <paramref name="tolerance"/> (ties: the smaller total distance); adds the pairs as (found, expected).
+    /// </summary>
+    internal static int Match(IReadOnlyList<double> expected, IReadOnlyList<double> found, double tolerance, List<double> foundOut, List<double> expectedOut)
     {
-        int i = Array.BinarySearch(sorted, t);
-        return i >= 0 ? i : ~i - 1;
+        if (expected.Count == found.Count && expected.Count > 0)
+        {
+            foundOut.AddRange(found);
+            expectedOut.AddRange(expected);
+            return found.Count;
+        }
+        int best = 0;
+        double bestShift = 0, bestCost = double.MaxValue;
+        foreach (var e in expected)
+            foreach (var f in found)
+            {
+                double shift = e - f;
+                int n = 0;
+                double cost = 0;
+                foreach (var e2 in expected)
+                {
+                    double d = NearestDistance(found, e2 - shift);
+                    if (d <= tolerance) { n++; cost += d; }
+                }
+                if (n > best || (n == best && cost < bestCost)) (best, bestShift, bestCost) = (n, shift, cost);
+            }
+        if (best == 0) return 0;
+        var used = new HashSet<int>();
+        int pairs = 0;
+        foreach (var e in expected)
+        {
+            int j = NearestIndex(found, e - bestShift);
+            if (j < 0 || Math.Abs(found[j] - (e - bestShift)) > tolerance || !used.Add(j)) continue;
+            foundOut.Add(found[j]);
+            expectedOut.Add(e);
+            pairs++;
+        }
+        return pairs;
     }
 
-    private static int Nearest(IReadOnlyList<double> sorted, double t)
+    /// <summary>
+    /// The recording time of each click (NaN when not heard): the first few placed together by
+    /// <see cref="Match"/>, then each looked for where the click before it puts it.
+    /// </summary>
+    private static double[] FollowClicks(IReadOnlyList<double> clicks, List<double> sounds)
     {
+        var result = Enumerable.Repeat(double.NaN, clicks.Count).ToArray();
+        var head = clicks.Take(12).ToList();
+        var f = new List<double>();
+        var e = new List<double>();
+        if (Match(head, sounds, ClickTolerance, f, e) == 0) return result;
+        double lastSong = e[0], lastRec = f[0];
+        var used = new HashSet<int>();
+        for (int k = 0; k < clicks.Count; k++)
+        {
+            double predicted = lastRec + (clicks[k] - lastSong);
+            int j = NearestIndex(sounds, predicted);
+            if (j < 0 || Math.Abs(sounds[j] - predicted) > ClickTolerance || !used.Add(j)) continue;
+            result[k] = sounds[j];
+            lastSong = clicks[k];
+            lastRec = sounds[j];
+        }
+        return result;
+    }
+
+    private static double NearestDistance(IReadOnlyList<double> sorted, double t)
+    {
+        int j = NearestIndex(sorted, t);
+        return j < 0 ? double.MaxValue : Math.Abs(sorted[j] - t);
+    }
+
+    private static int NearestIndex(IReadOnlyList<double> sorted, double t)
+    {
+        if (sorted.Count == 0) return -1;
         int lo = 0, hi = sorted.Count - 1;
         while (lo < hi)
         {
@@ -145,5 +237,13 @@ public sealed class StartAnalysis
         }
         if (lo > 0 && Math.Abs(sorted[lo - 1] - t) <= Math.Abs(sorted[lo] - t)) lo--;
         return lo;
+    }
+
+    private static int Nearest(IReadOnlyList<double> sorted, double t) => NearestIndex(sorted, t);
+
+    private static int LastAtOrBefore(double[] sorted, double t)
+    {
+        int i = Array.BinarySearch(sorted, t);
+        return i >= 0 ? i : ~i - 1;
     }
 }

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Lanefire.SyncAnalyze;
 
-/// <summary>PCM WAV files: 16-bit writing; 16-bit, 24-bit, 32-bit integer and 32-bit float reading.</summary>
+/// <summary>PCM WAV files: 16-bit writing; 16-bit, 24-bit, 32-bit integer and 32-bit float reading of the first channel.</summary>
 public static class Wav
 {
     /// <summary>Writes 16-bit PCM with every channel carrying <paramref name="samples"/> (-1..1).</summary>
@@ -40,11 +40,10 @@ public static class Wav
     }
 
     /// <summary>
-    /// Reads a WAV file as one envelope channel: per frame, the largest magnitude over the channels (-1..1
-    /// full scale). A data chunk whose size is missing or runs past the end (a recorder stopped by a signal)
-    /// is read to the end of the file.
+    /// Reads the first channel of a WAV file (-1..1 full scale). A data chunk whose size is missing or runs
+    /// past the end (a recorder stopped by a signal) is read to the end of the file.
     /// </summary>
-    public static (float[] envelope, int rate) ReadEnvelope(string path)
+    public static (float[] samples, int rate) ReadFirstChannel(string path)
     {
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 12 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
@@ -81,25 +80,19 @@ public static class Wav
         int frame = width * channels;
         if (frame == 0) throw new InvalidDataException(path + ": bad sample format");
         int frames = data.Length / frame;
-        var envelope = new float[frames];
+        var samples = new float[frames];
         for (int i = 0; i < frames; i++)
         {
-            float peak = 0;
-            for (int c = 0; c < channels; c++)
+            var s = data.Slice(i * frame, width);
+            samples[i] = (format, bits) switch
             {
-                var s = data.Slice(i * frame + c * width, width);
-                float v = (format, bits) switch
-                {
-                    (1, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
-                    (1, 24) => ((s[0] | (s[1] << 8) | ((sbyte)s[2] << 16))) / 8388608f,
-                    (1, 32) => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
-                    (3, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
-                    _ => throw new InvalidDataException(path + $": unsupported sample format {format}/{bits} bits"),
-                };
-                peak = Math.Max(peak, Math.Abs(v));
-            }
-            envelope[i] = peak;
+                (1, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (1, 24) => (s[0] | (s[1] << 8) | ((sbyte)s[2] << 16)) / 8388608f,
+                (1, 32) => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
+                (3, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
+                _ => throw new InvalidDataException(path + $": unsupported sample format {format}/{bits} bits"),
+            };
         }
-        return envelope;
+        return samples;
     }
 }

@@ -21,8 +21,11 @@ public sealed class SyncProbe : Component
 
     public const int MarkersPerBurst = 16;
 
-    /// <summary>Seconds between markers: no multiple of a mixer period, so a burst averages over where in a period a call lands.</summary>
-    public const double MarkerSpacing = 0.0937;
+    /// <summary>
+    /// Seconds between markers, in turn: uneven, so a burst with a sound lost cannot be matched one marker
+    /// off, and no multiple of a mixer period, so a burst averages over where in a period a call lands.
+    /// </summary>
+    public static readonly double[] MarkerGaps = { 0.070, 0.095, 0.120, 0.082, 0.107 };
 
     /// <summary>Seconds from the first frame of the lead-in (or the track's stop) to the burst's first marker.</summary>
     public const double BurstDelay = 0.1;
@@ -43,8 +46,8 @@ public sealed class SyncProbe : Component
     public Func<double>? now;
 
     private Phase phase;
-    private double burstStart;
     private int markersPlayed;
+    private double nextMarker;
     private bool songSeen;
     private double doneAt;
     private double songClock = double.NaN;
@@ -101,7 +104,7 @@ public sealed class SyncProbe : Component
                 if (gameplay.isPlayGame && gameplay.timer < 0)
                 {
                     phase = Phase.StartBurst;
-                    burstStart = t + BurstDelay;
+                    nextMarker = t + BurstDelay;
                     markersPlayed = 0;
                 }
                 break;
@@ -113,7 +116,7 @@ public sealed class SyncProbe : Component
                 else if (songSeen)
                 {
                     phase = Phase.EndBurst;
-                    burstStart = t + BurstDelay;
+                    nextMarker = t + BurstDelay;
                     markersPlayed = 0;
                 }
                 break;
@@ -130,8 +133,9 @@ public sealed class SyncProbe : Component
     /// <summary>Plays the burst's markers as their times come; true when all have played.</summary>
     private bool PlayBurst(double t, bool end)
     {
-        if (markersPlayed < MarkersPerBurst && t >= burstStart + markersPlayed * MarkerSpacing)
+        if (markersPlayed < MarkersPerBurst && t >= nextMarker)
         {
+            nextMarker += MarkerGaps[markersPlayed % MarkerGaps.Length];
             if (markerSource != null && marker != null)
             {
                 markerSource.PlayOneShot(marker);
