@@ -49,6 +49,7 @@ public sealed class AudioSyncClock : IGameClockSource
     private const double StartReach = 0.05;
 
     private readonly Func<(bool playing, double position)> master;
+    private readonly double readAhead;
     private bool following;
     private double pausedAt = double.NaN;
     private double startPosition;
@@ -57,8 +58,6 @@ public sealed class AudioSyncClock : IGameClockSource
     private double sinceChange;
     private double estimate;
     private int readings;
-
-    private readonly double readAhead;
 
     /// <param name="master">The playing state and position (seconds) of the stream the song follows.</param>
     /// <param name="readAhead">How far the position reads ahead of the sound (the device's output latency).</param>
@@ -96,7 +95,8 @@ public sealed class AudioSyncClock : IGameClockSource
             moving = false;
             startPosition = start;
             SongTime = start;
-            estimate = start;
+            if (songClock != null && Math.Abs(songClock() - start) <= SnapThreshold) SongTime = songClock();
+            estimate = SongTime;
             lastRaw = start;
             sinceChange = 0;
             readings = 0;
