@@ -12,7 +12,14 @@ public sealed class TalkController : Component, IPoolerObject
     private TweenHandle rise;
     private Action? hide;
 
-    protected override void Awake() => hide = Hide;
+    protected override void Awake()
+    {
+        hide = Hide;
+        // Under the bubbles' parent from the start, so the parent's list of children is full before the
+        // first song rather than growing at the song's first judgements.
+        var talkPos = GamePlayUIManager.Ins?.talkPos;
+        if (talkPos != null) GameObject.SetParent(talkPos.GameObject, true);
+    }
 
     public void OnObjectSpawn()
     {
