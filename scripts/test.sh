@@ -13,7 +13,7 @@ passed=0; failed=0; skipped=0
 while read -r line; do
   f=$(sed -n 's/.*Failed: *\([0-9]*\).*/\1/p' <<<"$line"); p=$(sed -n 's/.*Passed: *\([0-9]*\).*/\1/p' <<<"$line"); s=$(sed -n 's/.*Skipped: *\([0-9]*\).*/\1/p' <<<"$line")
   failed=$((failed + ${f:-0})); passed=$((passed + ${p:-0})); skipped=$((skipped + ${s:-0}))
-done < <(grep -E '(Passed|Failed)! +- +Failed: ' "$log")
+done < <(grep -E '(Passed|Failed|Skipped)! +- +Failed: ' "$log")
 rm -f "$log"
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"
 if [ "$rc" != "0" ] || [ "$failed" != "0" ]; then exit 1; fi
