@@ -50,6 +50,7 @@ public sealed class AudioSyncClock : IGameClockSource
 
     private readonly Func<(bool playing, double position)> master;
     private readonly double readAhead;
+    private readonly Func<double>? songClock;
     private bool following;
     private double pausedAt = double.NaN;
     private double startPosition;
@@ -61,10 +62,18 @@ public sealed class AudioSyncClock : IGameClockSource
 
     /// <param name="master">The playing state and position (seconds) of the stream the song follows.</param>
     /// <param name="readAhead">How far the position reads ahead of the sound (the device's output latency).</param>
-    public AudioSyncClock(Func<(bool playing, double position)> master, double readAhead = DefaultReadAhead)
+    /// <param name="songClock">
+    /// The song position the game's own clock reads (the clock its notes keep to), when it has one. It is read
+    /// at each start and resume as where game time stands: a game starts its song on the first frame its clock
+    /// has passed the song's start, so at the play call that clock is already up to a frame into the song; and
+    /// after a pause it stands where the player last saw it, not where the device's position stopped (which
+    /// read ahead of the sound). The difference is then steered out as any other error.
+    /// </param>
+    public AudioSyncClock(Func<(bool playing, double position)> master, double readAhead = DefaultReadAhead, Func<double>? songClock = null)
     {
         this.master = master;
         this.readAhead = readAhead;
+        this.songClock = songClock;
     }
 
     /// <summary>The song position game time stands for (advances only while the master plays).</summary>
@@ -95,6 +104,7 @@ public sealed class AudioSyncClock : IGameClockSource
             moving = false;
             startPosition = start;
             SongTime = start;
+            // Where the game's own clock stands, unless it is plainly not this song's (far from the start).
             if (songClock != null && Math.Abs(songClock() - start) <= SnapThreshold) SongTime = songClock();
             estimate = SongTime;
             lastRaw = start;

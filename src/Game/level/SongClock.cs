@@ -11,11 +11,13 @@ public static class SongClock
     public static AudioSyncClock Create(LevelRefs refs)
     {
         var tracks = refs.AudioGamePlayManager;
+        var gameplay = refs.GamePlayUIManager;
+        // The notes keep to the gameplay's song clock, which is up to a frame into the song at the play call.
         return new AudioSyncClock(() =>
         {
             var beast = tracks.audioBeast;
             if (beast == null || beast.Clip == null || !beast.IsPlaying) return (false, 0.0);
             return (true, beast.Time);
-        });
+        }, songClock: () => gameplay.timer);
     }
 }
