@@ -47,6 +47,8 @@ public sealed class AutoPlayGame : Component, ITriggerHandler
             var g = gun.Transform.Position;
             gun.Transform.Position = new Vector3(x, g.Y, g.Z);
         }
+        // The aiming gun faces the handle wherever it goes, as it does under a finger.
+        player.ControlLookAt();
     }
 
     private string PositionLine(Vector2 at, string name)
