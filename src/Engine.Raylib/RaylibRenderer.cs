@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -11,7 +12,8 @@ namespace Lanefire.Engine.Raylib;
 /// render-texture pixels (origin top-left, y down): x + 540, 960 - y, and rotations change sign.
 /// Textures load on first draw from the content root, bilinear; a missing file draws a magenta
 /// placeholder and is reported once. Text uses the first TrueType font in content/fonts (the default
-/// font when there is none) and never encodes a string twice.
+/// font when there is none) and never encodes a string twice; characters given as a span (a line whose
+/// numbers change in place) are encoded into one reused buffer as they are drawn.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -29,6 +31,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextBytes texts = new();
     private readonly List<Rectangle> clips = new();
     private readonly Func<byte[], int, float> measureAtBase;
+    private byte[] spanBytes = [];
+    private int[] spanStarts = new int[4];
+    private float[] spanWidths = new float[4];
     private Font font;
     private bool ownFont;
     private float spacingPerSize;
@@ -186,26 +191,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A <= 0f || text.Length == 0 || fontSize <= 0) return;
         var entry = texts.Get(text, measureAtBase);
+        DrawLines(entry.Bytes, entry.LineStarts, entry.LineWidths, entry.LineStarts.Length, center, box, fontSize, color, align);
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align)
+    {
+        if (color.A <= 0f || text.Length == 0 || fontSize <= 0) return;
+        // Nothing here is kept per text (the characters change in place): they are encoded into one reused
+        // buffer on every draw, which grows only for a longer text than any before.
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (spanBytes.Length < most) spanBytes = new byte[Math.Max(64, most * 2)];
+        int n = Encoding.UTF8.GetBytes(text, spanBytes);
+        spanBytes[n] = 0;
+        int lines = TextBytes.CountLines(spanBytes, n);
+        if (spanStarts.Length < lines)
+        {
+            spanStarts = new int[lines * 2];
+            spanWidths = new float[lines * 2];
+        }
+        TextBytes.SplitLines(spanBytes, n, spanStarts);
+        for (int l = 0; l < lines; l++) spanWidths[l] = MeasureAtBase(spanBytes, spanStarts[l]);
+        DrawLines(spanBytes, spanStarts, spanWidths, lines, center, box, fontSize, color, align);
+    }
+
+    private void DrawLines(byte[] text, int[] lineStarts, float[] lineWidths, int lines, Vector2 center, Vector2 box, float fontSize,
+        Color color, TextAlign align)
+    {
         float scale = fontSize / font.BaseSize;
         float spacing = spacingPerSize * fontSize;
         float lineStep = fontSize * LineHeight;
-        int lines = entry.LineStarts.Length;
         var c = ToRaylib(color);
         var mid = ToPixels(center);
         float halfBox = MathF.Abs(box.X) / 2;
         float top = mid.Y - (lineStep * (lines - 1) + fontSize) / 2;
-        fixed (byte* bytes = entry.Bytes)
+        fixed (byte* bytes = text)
         {
             for (int l = 0; l < lines; l++)
             {
-                float w = entry.LineWidths[l] * scale;
+                float w = lineWidths[l] * scale;
                 float x = align switch
                 {
                     TextAlign.Left => mid.X - halfBox,
                     TextAlign.Right => mid.X + halfBox - w,
                     _ => mid.X - w / 2,
                 };
-                DrawTextEx(font, (sbyte*)(bytes + entry.LineStarts[l]), new Vector2(x, top + l * lineStep), fontSize, spacing, c);
+                DrawTextEx(font, (sbyte*)(bytes + lineStarts[l]), new Vector2(x, top + l * lineStep), fontSize, spacing, c);
             }
         }
     }

@@ -38,9 +38,26 @@ internal sealed class TextBytes
         int n = Encoding.UTF8.GetByteCount(text);
         var bytes = new byte[n + 1];
         Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        int lines = CountLines(bytes, n);
+        var starts = new int[lines];
+        SplitLines(bytes, n, starts);
+        var widths = new float[lines];
+        for (int l = 0; l < lines; l++) widths[l] = measureAtBase(bytes, starts[l]);
+        return new Entry { Bytes = bytes, LineStarts = starts, LineWidths = widths };
+    }
+
+    /// <summary>Lines in the first <paramref name="n"/> bytes: one more than the '\n' among them.</summary>
+    public static int CountLines(byte[] bytes, int n)
+    {
         int lines = 1;
         for (int i = 0; i < n; i++) if (bytes[i] == (byte)'\n') lines++;
-        var starts = new int[lines];
+        return lines;
+    }
+
+    /// <summary>Ends each line at its '\n' with a 0 (raylib's strings end there) and writes where each line starts.</summary>
+    public static void SplitLines(byte[] bytes, int n, int[] starts)
+    {
+        starts[0] = 0;
         int line = 1;
         for (int i = 0; i < n; i++)
         {
@@ -48,8 +65,5 @@ internal sealed class TextBytes
             bytes[i] = 0;
             starts[line++] = i + 1;
         }
-        var widths = new float[lines];
-        for (int l = 0; l < lines; l++) widths[l] = measureAtBase(bytes, starts[l]);
-        return new Entry { Bytes = bytes, LineStarts = starts, LineWidths = widths };
     }
 }

@@ -23,6 +23,12 @@ public interface IRenderer
     /// <summary>Text inside a box centred at <paramref name="center"/>; the string is drawn as given.</summary>
     void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align);
 
+    /// <summary>
+    /// The same for characters that are not a string (a line whose numbers change, kept in a reused
+    /// buffer): drawn from the span during this call, nothing kept from it.
+    /// </summary>
+    void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align);
+
     /// <summary>A filled convex polygon (skeleton shapes).</summary>
     void DrawPolygon(ReadOnlySpan<Vector2> points, Color color);
 
@@ -61,6 +67,7 @@ public sealed class NullRenderer : IRenderer
     public void DrawQuad(Sprite? sprite, RectF source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) => Quads++;
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
     public void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
     public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color) { }
     public void PushClip(Vector2 min, Vector2 max) { }
     public void PopClip() { }

@@ -48,6 +48,7 @@ internal sealed class ShapeRecorder : IRenderer
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
     public void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
     public void PushClip(Vector2 min, Vector2 max) { }
     public void PopClip() { }
 }

@@ -18,6 +18,7 @@ public sealed class RecordingRenderer : IRenderer
         Rings.Add((center, innerRadius, outerRadius, startAngle, endAngle));
 
     public void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) => Texts.Add(text);
+    public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) => Texts.Add(text.ToString());
     public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color) { }
     public void PushClip(Vector2 min, Vector2 max) { }
     public void PopClip() { }

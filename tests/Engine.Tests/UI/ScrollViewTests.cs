@@ -139,6 +139,7 @@ public class ScrollViewTests
         public void DrawQuad(Sprite? sprite, RectF source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) => Calls.Add("quad");
         public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
         public void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
+        public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align) { }
         public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color) { }
         public void PushClip(Vector2 min, Vector2 max) => Calls.Add($"push ({min.X:0}, {min.Y:0}) ({max.X:0}, {max.Y:0})");
         public void PopClip() => Calls.Add("pop");

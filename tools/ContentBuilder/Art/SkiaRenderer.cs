@@ -79,6 +79,7 @@ internal sealed class SkiaRenderer : IRenderer
 
     public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Lanefire.Engine.Color color) { }
     public void DrawText(string text, Vector2 center, Vector2 box, float fontSize, Lanefire.Engine.Color color, TextAlign align) { }
+    public void DrawText(ReadOnlySpan<char> text, Vector2 center, Vector2 box, float fontSize, Lanefire.Engine.Color color, TextAlign align) { }
     public void PushClip(Vector2 min, Vector2 max) { }
     public void PopClip() { }
 
