@@ -16,6 +16,8 @@ public sealed class HouseAdCatalog
     {
         this.cards = new List<HouseAdCard>(cards);
         if (this.cards.Count == 0) this.cards.Add(new HouseAdCard { Name = "Lanefire", Title = "Lanefire", Subtitle = "Play a song" });
+        // Each banner line is made here rather than when its card first turns up, which is often during a song.
+        foreach (var card in this.cards) _ = card.BannerHeadline;
     }
 
     public IReadOnlyList<HouseAdCard> Cards => cards;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Lanefire.Engine;
 using Lanefire.Game.Audio;
@@ -107,6 +106,8 @@ public partial class GamePlayUIManager : Singleton<GamePlayUIManager>
     private int shownScore = int.MinValue;
     private int shownMisses = int.MinValue;
     private double shownAccuracy = double.NaN;
+    // The score and accuracy lines are put together here and copied into their texts: a hit makes no string.
+    private readonly CharLine line = new(48);
     private bool warnedDirection;
 
     protected override void Awake()
@@ -463,7 +464,7 @@ public partial class GamePlayUIManager : Singleton<GamePlayUIManager>
         if (textScoreAndMisses == null || (score == shownScore && misses == shownMisses)) return;
         shownScore = score;
         shownMisses = misses;
-        textScoreAndMisses.Value = string.Create(CultureInfo.InvariantCulture, $"Score : {score} | Misses : {misses}");
+        textScoreAndMisses.SetChars(line.Clear().Append("Score : ").Append(score).Append(" | Misses : ").Append(misses).Span);
     }
 
     private void RefreshAccuracyLine()
@@ -472,7 +473,8 @@ public partial class GamePlayUIManager : Singleton<GamePlayUIManager>
         double shown = Math.Round((double)accuracy, 1, MidpointRounding.ToEven);
         if (shown.Equals(shownAccuracy)) return;
         shownAccuracy = shown;
-        textAccuracy.Value = "Accuracy : " + shown.ToString(CultureInfo.InvariantCulture) + "%";
+        // The double's shortest round-trip form, as its invariant string is: 100, 97.5, -200.
+        textAccuracy.SetChars(line.Clear().Append("Accuracy : ").Append(shown).Append('%').Span);
     }
 
     private static void SetIcon(Image? icon, Sprite? sprite)
