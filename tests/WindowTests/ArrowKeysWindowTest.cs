@@ -11,7 +11,7 @@ public sealed class ArrowKeysWindowTest : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), "lanefire-keys-" + Guid.NewGuid().ToString("N"));
 
     // The score line's box on the canvas (pixels from the top-left): GamePlayLayout's score text.
-    private const int Left = 70, Right = 710, Top = 1228, Bottom = 1272;
+    private const int Left = 70, Right = 710, Top = 1102, Bottom = 1146;
 
     public void Dispose()
     {
