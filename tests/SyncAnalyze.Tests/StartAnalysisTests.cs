@@ -20,11 +20,11 @@ public class StartAnalysisTests
 
     /// <param name="sinkRate">How much faster the sink's sample clock (the sound's, the recording's) runs than the monotonic clock.</param>
     /// <param name="gapAt">Song time after which the sound is <paramref name="gap"/> seconds late (an underrun).</param>
-    private static Made Make(double sinkRate, double gapAt, double gap, bool loseSounds)
+    private static Made Make(double sinkRate, double gapAt, double gap, bool loseSounds, double recorderEarly = 0)
     {
         var clicks = ClickSong.ClickTimes(40, seed: 3).Select(ms => ms / 1000.0).ToList();
-        double Rec(double mono) => (mono - RecordingStartsAt) * (1 + sinkRate);
-        double SinkToMono(double sinkSeconds) => RecordingStartsAt + sinkSeconds / (1 + sinkRate);
+        double Rec(double mono) => (mono - RecordingStartsAt + recorderEarly) * (1 + sinkRate);
+        double SinkToMono(double sinkSeconds) => RecordingStartsAt - recorderEarly + sinkSeconds / (1 + sinkRate);
         var lines = new List<string> { Lanefire.Game.Diagnostics.SyncLog.Header };
         var onsets = new List<Onset>();
         var c = CultureInfo.InvariantCulture;
@@ -104,5 +104,20 @@ public class StartAnalysisTests
                 Assert.Equal(0.007, start.Notes[^1].Offset - start.Notes[0].Offset, 0.0005);
                 break;
         }
+    }
+
+    [Fact]
+    public void The_sinks_rate_pooled_over_starts_places_every_start()
+    {
+        var starts = new[] { Make(100e-6, double.MaxValue, 0, false), Make(100e-6, double.MaxValue, 0, true, recorderEarly: 0.7) };
+        var own = starts.Select(m => StartAnalysis.Run("s", m.Log, m.Onsets, m.Clicks)).ToList();
+
+        double pooled = StartAnalysis.PooledRecordingRate(own);
+        var placed = starts.Select(m => StartAnalysis.Run("s", m.Log, m.Onsets, m.Clicks, pooled)).ToList();
+
+        Assert.Equal(1 + 100e-6, pooled, 1e-5);
+        var report = new Report(placed);
+        Assert.All(placed, s => Assert.Equal(-0.006, report.For(s).DriftPerMinute, 0.0005));
+        Assert.Equal(report.For(placed[0]).Median, report.For(placed[1]).Median, 0.001);
     }
 }

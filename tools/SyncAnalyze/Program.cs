@@ -51,7 +51,7 @@ public static class Program
         var clicks = File.ReadAllLines(o.Required("--clicks")).Where(l => l.Length > 0)
             .Select(l => double.Parse(l, CultureInfo.InvariantCulture)).ToList();
         if (o.Rest.Count == 0) throw new ArgumentException("no run folders");
-        var starts = new List<StartAnalysis>();
+        var inputs = new List<(string name, SyncLogFile? log, List<Onset>? onsets, string? missing)>();
         foreach (var run in o.Rest)
         {
             var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(run));
@@ -59,12 +59,16 @@ public static class Program
             var recPath = Path.Combine(run, RecordingName);
             if (!File.Exists(logPath) || !File.Exists(recPath))
             {
-                starts.Add(StartAnalysis.Failed(name, "no " + (File.Exists(logPath) ? RecordingName : LogName)));
+                inputs.Add((name, null, null, "no " + (File.Exists(logPath) ? RecordingName : LogName)));
                 continue;
             }
             var (samples, rate) = Wav.ReadFirstChannel(recPath);
-            starts.Add(StartAnalysis.Run(name, SyncLogFile.Read(logPath), Onsets.Find(samples, rate), clicks));
+            inputs.Add((name, SyncLogFile.Read(logPath), Onsets.Find(samples, rate), null));
         }
+        // Each start placed by its own markers first; then all by the sink's rate from every start's markers.
+        var own = inputs.Select(i => i.log == null ? StartAnalysis.Failed(i.name, i.missing!) : StartAnalysis.Run(i.name, i.log, i.onsets!, clicks)).ToList();
+        double pooled = StartAnalysis.PooledRecordingRate(own);
+        var starts = inputs.Select((i, k) => i.log == null || double.IsNaN(pooled) ? own[k] : StartAnalysis.Run(i.name, i.log, i.onsets!, clicks, pooled)).ToList();
         var report = new Report(starts);
         var text = report.Markdown();
         File.WriteAllText(o.Required("--report"), text);

@@ -86,13 +86,13 @@ public sealed class Report
         w.AppendLine();
         w.AppendLine("Where the offset comes from, per start:");
         w.AppendLine();
-        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | note lag ms | frames p95 / longest ms | sound gaps ms | sound rate ppm | reading vs sound ppm | markers ms | start delay ms |");
+        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | note lag ms | frames p95 / longest ms | sound gaps ms | sink rate ppm (own) | reading vs sound ppm | markers ms | start delay ms |");
         w.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var s in Measured)
         {
             var f = For(s);
             w.AppendLine(string.Create(c,
-                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.FrameP95)} / {Ms(s.FrameLongest)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
+                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.FrameP95)} / {Ms(s.FrameLongest)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} ({(s.OwnRecordingRate - 1) * 1e6:0}) | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
         }
         w.AppendLine();
         w.AppendLine("- median, p95 (of the size), worst: the offset less the fixed latency; drift: its slope over the song.");
@@ -102,7 +102,8 @@ public sealed class Report
         w.AppendLine("  offset = clock lead - note lag.");
         w.AppendLine("- frames: the real duration of the frames while the song played (a note spawns up to one frame late).");
         w.AppendLine("- sound gaps: silence the sound gained over the song (the last click's lateness on the recording's own clock).");
-        w.AppendLine("- sound rate: the sink's sample clock against the monotonic clock, from the markers before and after the song.");
+        w.AppendLine("- sink rate: the sink's sample clock (the sound's) against the monotonic clock, from the markers before and after the song of");
+        w.AppendLine("  every start together (in brackets: from this start's alone); the recordings are placed with it.");
         w.AppendLine("- reading vs sound: how much faster the device position (GetMusicTimePlayed) ran than the heard song.");
         w.AppendLine("- markers: largest distance of a marker from the fitted timeline; start delay: heard song start (less the markers' latency) minus the frame of the play call.");
         return w.ToString();

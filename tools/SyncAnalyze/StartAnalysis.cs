@@ -35,8 +35,11 @@ public sealed class StartAnalysis
     /// <summary>Song clock minus heard position (from the last click heard) at every frame the track played: (song clock, lead).</summary>
     public List<(double SongClock, double Lead)> FrameLead { get; } = new();
 
-    /// <summary>Recording seconds per monotonic second, from the markers (the sink's sample clock against the monotonic clock).</summary>
+    /// <summary>Recording seconds per monotonic second the recording was placed with (the sink's sample clock against the monotonic clock).</summary>
     public double RecordingRate { get; private set; } = double.NaN;
+
+    /// <summary>The same from this start's own markers alone.</summary>
+    public double OwnRecordingRate { get; private set; } = double.NaN;
 
     /// <summary>Largest distance of a marker from the fitted timeline: the precision of the placing.</summary>
     public double MarkerResidual { get; private set; } = double.NaN;
@@ -65,14 +68,42 @@ public sealed class StartAnalysis
 
     public static StartAnalysis Failed(string name, string why) => new() { Name = name, Error = why };
 
-    public static StartAnalysis Run(string name, SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks)
+    /// <summary>The markers found and their logged times: (recording seconds, monotonic seconds).</summary>
+    public List<(double Rec, double Mono)> MarkerPairs { get; } = new();
+
+    /// <summary>True when both bursts were found: the start gives the sink's clock rate.</summary>
+    public bool BothBursts { get; private set; }
+
+    /// <param name="recordingRate">Recording seconds per monotonic second to place the recording with; by default this start's own markers give it.</param>
+    public static StartAnalysis Run(string name, SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks, double? recordingRate = null)
     {
         var a = new StartAnalysis { Name = name };
-        a.Measure(log, onsets, clicks);
+        a.Measure(log, onsets, clicks, recordingRate);
         return a;
     }
 
-    private void Measure(SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks)
+    /// <summary>
+    /// The sink's clock rate over several starts (recording seconds per monotonic second): one line slope
+    /// through every start's markers, each start with its own offset. The sink is the same in every start;
+    /// pooled, the markers' jitter weighs less than in one start.
+    /// </summary>
+    public static double PooledRecordingRate(IEnumerable<StartAnalysis> starts)
+    {
+        double sxy = 0, sxx = 0;
+        foreach (var s in starts)
+        {
+            if (s.Error != null || !s.BothBursts) continue;
+            double mx = s.MarkerPairs.Average(p => p.Rec), my = s.MarkerPairs.Average(p => p.Mono);
+            foreach (var (x, y) in s.MarkerPairs)
+            {
+                sxy += (x - mx) * (y - my);
+                sxx += (x - mx) * (x - mx);
+            }
+        }
+        return sxx == 0 ? double.NaN : sxx / sxy;
+    }
+
+    private void Measure(SyncLogFile log, IReadOnlyList<Onset> onsets, IReadOnlyList<double> clicks, double? recordingRate)
     {
         var clickSounds = onsets.Where(o => !o.Marker).Select(o => o.Time).ToList();
         if (clickSounds.Count == 0) { Error = "no clicks in the recording"; return; }
@@ -90,7 +121,15 @@ public sealed class StartAnalysis
         }
         int fromEnd = Match(log.EndMarkers, endMarkers, MarkerTolerance, rec, mono);
         MarkersFound = fromStart + fromEnd;
-        var (intercept, slope) = fromEnd >= MarkersNeeded ? Stats.Line(rec, mono) : (Stats.Mean(mono.Select((m, i) => m - rec[i])), 1.0);
+        BothBursts = fromEnd >= MarkersNeeded;
+        for (int i = 0; i < rec.Count; i++) MarkerPairs.Add((rec[i], mono[i]));
+        var (intercept, slope) = BothBursts ? Stats.Line(rec, mono) : (Stats.Mean(mono.Select((m, i) => m - rec[i])), 1.0);
+        OwnRecordingRate = 1 / slope;
+        if (recordingRate is { } given && double.IsFinite(given))
+        {
+            slope = 1 / given;
+            intercept = Stats.Mean(mono.Select((m, i) => m - slope * rec[i]));
+        }
         RecordingRate = 1 / slope;
         MarkerResidual = rec.Select((r, i) => Math.Abs(intercept + slope * r - mono[i])).Max();
 
@@ -155,17 +194,11 @@ public sealed class StartAnalysis
     }
 
     /// <summary>
-    /// Pairs expected times with found ones: in order when there are as many of each, otherwise under the one shift that pairs the most within
+    /// Pairs expected times with found ones under the one shift that pairs the most within
     /// <paramref name="tolerance"/> (ties: the smaller total distance); adds the pairs as (found, expected).
     /// </summary>
     internal static int Match(IReadOnlyList<double> expected, IReadOnlyList<double> found, double tolerance, List<double> foundOut, List<double> expectedOut)
     {
-        if (expected.Count == found.Count && expected.Count > 0)
-        {
-            foundOut.AddRange(found);
-            expectedOut.AddRange(expected);
-            return found.Count;
-        }
         int best = 0;
         double bestShift = 0, bestCost = double.MaxValue;
         foreach (var e in expected)

@@ -18,7 +18,7 @@ public sealed class SyncLog
 
     public const int DefaultCrossingCapacity = 20_000;
 
-    public const int MarkerCapacity = 64;
+    public const int MarkerCapacity = 256;
 
     private readonly double[] frameWall;
     private readonly float[] frameReal;

@@ -10,8 +10,8 @@ namespace Lanefire.Game.Diagnostics;
 /// the song clock and the device position, and the frame in which each note object crosses the receptor
 /// row's centre, with how far past the centre it already is (so the crossing's own moment can be worked
 /// out between frames). Around the song it plays two bursts of marker sounds at noted times: one in the
-/// lead-in before the song, one after the song's track has stopped; a recording of the output is laid on
-/// the same timeline by them. When the second burst has sounded, <see cref="Finished"/> turns true.
+/// song's loading screen and lead-in, one after the song's track has stopped; a recording of the output is
+/// laid on the same timeline by them. When the second burst has sounded, <see cref="Finished"/> turns true.
 /// Runs after the gameplay step (made after the level), so a note spawned this frame is seen this frame.
 /// </summary>
 public sealed class SyncProbe : Component
@@ -19,7 +19,11 @@ public sealed class SyncProbe : Component
     /// <summary>The marker sound, a resource of the measurement's content folder.</summary>
     public const string MarkerPath = "sync/marker.wav";
 
-    public const int MarkersPerBurst = 16;
+    /// <summary>Markers after the song, and the most before it (the start burst stops short of the song).</summary>
+    public const int MarkersPerBurst = 40;
+
+    /// <summary>Song clock (seconds before the song's start) from which no start marker plays.</summary>
+    public const double StartBurstEndsBefore = 0.4;
 
     /// <summary>
     /// Seconds between markers, in turn: uneven, so a burst with a sound lost cannot be matched one marker
@@ -27,7 +31,7 @@ public sealed class SyncProbe : Component
     /// </summary>
     public static readonly double[] MarkerGaps = { 0.070, 0.095, 0.120, 0.082, 0.107 };
 
-    /// <summary>Seconds from the first frame of the lead-in (or the track's stop) to the burst's first marker.</summary>
+    /// <summary>Seconds from the loading screen's first frame (or the track's stop) to the burst's first marker.</summary>
     public const double BurstDelay = 0.1;
 
     /// <summary>Seconds from the end burst's last marker to <see cref="Finished"/>: time for it to be heard and recorded.</summary>
@@ -101,7 +105,7 @@ public sealed class SyncProbe : Component
         switch (phase)
         {
             case Phase.WaitingForSong:
-                if (gameplay.isPlayGame && gameplay.timer < 0)
+                if ((gameplay.LoadingUI?.ActiveInHierarchy ?? false) || (gameplay.isPlayGame && gameplay.timer < 0))
                 {
                     phase = Phase.StartBurst;
                     nextMarker = t + BurstDelay;
@@ -109,7 +113,8 @@ public sealed class SyncProbe : Component
                 }
                 break;
             case Phase.StartBurst:
-                if (PlayBurst(t, end: false)) phase = Phase.Song;
+                if (gameplay.isPlayGame && gameplay.timer >= -StartBurstEndsBefore) phase = Phase.Song;
+                else if (PlayBurst(t, end: false)) phase = Phase.Song;
                 break;
             case Phase.Song:
                 if (playing) songSeen = true;

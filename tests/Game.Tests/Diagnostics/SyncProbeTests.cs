@@ -78,10 +78,14 @@ public class SyncProbeTests
         }
 
         var markers = Records(log, "marker");
-        Assert.Equal(2 * SyncProbe.MarkersPerBurst, markers.Count);
-        Assert.All(markers.Take(SyncProbe.MarkersPerBurst), m => Assert.True(m[2] == "start" && D(m[1]) < firstPlaying));
-        Assert.All(markers.Skip(SyncProbe.MarkersPerBurst), m => Assert.True(m[2] == "end" && D(m[1]) > lastPlaying));
-        Assert.Equal(2 * SyncProbe.MarkersPerBurst, h.Audio.CountCalls(AudioOp.PlayOneShot, SyncProbe.MarkerPath));
+        var before = markers.Where(m => m[2] == "start").Select(m => D(m[1])).ToList();
+        var after = markers.Where(m => m[2] == "end").Select(m => D(m[1])).ToList();
+        // The start burst runs through the loading screen and the lead-in, and stops short of the song.
+        Assert.InRange(before.Count, 20, SyncProbe.MarkersPerBurst);
+        Assert.All(before, t => Assert.True(t < firstPlaying - 0.3));
+        Assert.Equal(SyncProbe.MarkersPerBurst, after.Count);
+        Assert.All(after, t => Assert.True(t > lastPlaying));
+        Assert.Equal(markers.Count, h.Audio.CountCalls(AudioOp.PlayOneShot, SyncProbe.MarkerPath));
     }
 
     [Fact]
