@@ -28,7 +28,10 @@ public static class DialogsLayout
     public static readonly Vector2 OfferPanel = new(820, 900);
 
     /// <summary>The results: title, score, coins, double coins, then home and next side by side.</summary>
-    public static readonly Vector2 ResultsPanel = new(820, 720);
+    public static readonly Vector2 ResultsPanel = new(820, 680);
+
+    /// <summary>The results' picture above the dialog's centre (the buttons' row is the lowest thing on it).</summary>
+    public static readonly Vector2 ResultsPanelOffset = new(0, 45);
 
     /// <summary>The art's buttons are 440 x 150.</summary>
     public static readonly Vector2 WideButton = new(440, 150);
@@ -143,12 +146,20 @@ public static class DialogsLayout
 
     private static GameObject BuildWin(World world, GameObject root, GamePlayUIManager gameplay)
     {
-        var dialog = Dialog(world, root, "WinUI", "Panel", "sprites/ui/panel.png", ResultsPanel, out var panel);
-        UiKit.Label(panel, "Title", new Vector2(0, 270), new Vector2(760, 90), "SONG CLEARED", 70f, Gold);
-        gameplay.scoreWin = UiKit.Label(panel, "ScoreWin", new Vector2(0, 170), new Vector2(700, 70), "Score: 0", 56f);
-        UiKit.Picture(panel, "Coin", new Vector2(-70, 75), new Vector2(84, 84), UiKit.Sprite(world, "sprites/ui/coin.png"), null);
-        gameplay.cointWin = UiKit.Label(panel, "CointWin", new Vector2(110, 75), new Vector2(260, 80), "+0", 64f, Gold, TextAlign.Left);
-        gameplay.x2Btn = UiKit.Button(panel, "X2Button", new Vector2(0, -40), X2Button, UiKit.Sprite(world, "sprites/ui/btn_x2coins.png"), "x2 COINS", gameplay.X2Btn).GameObject;
+        // The buttons' row is fixed below the dialog's centre and nothing goes under it, so the panel's
+        // picture sits higher than the centre: even margins above the title and below the buttons.
+        var dialog = UiKit.Node(root, "WinUI", Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height));
+        UiKit.FullScreen(dialog, "Dim", Dim, catchesTouches: true);
+        var panel = UiKit.Node(dialog, "Panel", DialogCentre, ResultsPanel);
+        var sprite = UiKit.Sprite(world, "sprites/ui/panel.png");
+        UiKit.Picture(panel, "PanelBack", ResultsPanelOffset, ResultsPanel, sprite, sprite == null ? PanelFallback : Color.White, catchesTouches: true);
+        dialog.SetActive(false);
+
+        UiKit.Label(panel, "Title", new Vector2(0, 315), new Vector2(760, 90), "SONG CLEARED", 70f, Gold);
+        gameplay.scoreWin = UiKit.Label(panel, "ScoreWin", new Vector2(0, 215), new Vector2(700, 70), "Score: 0", 56f);
+        UiKit.Picture(panel, "Coin", new Vector2(-70, 125), new Vector2(84, 84), UiKit.Sprite(world, "sprites/ui/coin.png"), null);
+        gameplay.cointWin = UiKit.Label(panel, "CointWin", new Vector2(110, 125), new Vector2(260, 80), "+0", 64f, Gold, TextAlign.Left);
+        gameplay.x2Btn = UiKit.Button(panel, "X2Button", new Vector2(0, -5), X2Button, UiKit.Sprite(world, "sprites/ui/btn_x2coins.png"), "x2 COINS", gameplay.X2Btn).GameObject;
         var home = UiKit.Button(panel, "FreeHomeButton", ToVector2(GamePlayUIManager.HomeButtonBeside), ResultsButton, UiKit.Sprite(world, "sprites/ui/btn_home.png"), "HOME", gameplay.HomeBtn);
         gameplay.FreeHomeButton = home.Transform;
         var next = UiKit.Button(panel, "FreeNextButton", new Vector2(-GamePlayUIManager.HomeButtonBeside.X, GamePlayUIManager.HomeButtonBeside.Y), ResultsButton, UiKit.Sprite(world, "sprites/ui/btn_next.png"), "NEXT", gameplay.NextBtn);
