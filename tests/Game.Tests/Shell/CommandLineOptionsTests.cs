@@ -1,6 +1,6 @@
-using Lanefire.Engine.Desktop;
+using Lanefire.Game.Shell;
 
-namespace Lanefire.Engine.Tests.Desktop;
+namespace Lanefire.Game.Tests.ShellCases;
 
 public class CommandLineOptionsTests
 {

@@ -1,4 +1,4 @@
-namespace Lanefire.Engine.Desktop;
+namespace Lanefire.Game.Shell;
 
 /// <summary>
 /// The desktop options. Each option is one row of <see cref="Table"/>; adding one is adding a row and a
