@@ -10,8 +10,8 @@ namespace Lanefire.Game.Diagnostics;
 /// the song clock and the device position, and the frame in which each note object crosses the receptor
 /// row's centre, with how far past the centre it already is (so the crossing's own moment can be worked
 /// out between frames). Around the song it plays two bursts of marker sounds at noted times: one in the
-/// song's loading screen and lead-in, one after the song's track has stopped; a recording of the output is
-/// laid on the same timeline by them. When the second burst has sounded, <see cref="Finished"/> turns true.
+/// song's lead-in, one after the song's track has stopped; a recording of the output is laid on the same
+/// timeline by them. When the second burst has sounded, <see cref="Finished"/> turns true.
 /// Runs after the gameplay step (made after the level), so a note spawned this frame is seen this frame.
 /// </summary>
 public sealed class SyncProbe : Component
@@ -31,7 +31,7 @@ public sealed class SyncProbe : Component
     /// </summary>
     public static readonly double[] MarkerGaps = { 0.070, 0.095, 0.120, 0.082, 0.107 };
 
-    /// <summary>Seconds from the loading screen's first frame (or the track's stop) to the burst's first marker.</summary>
+    /// <summary>Seconds from the lead-in's first frame (or the track's stop) to the burst's first marker.</summary>
     public const double BurstDelay = 0.1;
 
     /// <summary>Seconds from the end burst's last marker to <see cref="Finished"/>: time for it to be heard and recorded.</summary>
@@ -105,7 +105,8 @@ public sealed class SyncProbe : Component
         switch (phase)
         {
             case Phase.WaitingForSong:
-                if ((gameplay.LoadingUI?.ActiveInHierarchy ?? false) || (gameplay.isPlayGame && gameplay.timer < 0))
+                // Not earlier: a mixer not yet running, or an app-open ad's pause, would move markers played then.
+                if (gameplay.isPlayGame && gameplay.timer < 0)
                 {
                     phase = Phase.StartBurst;
                     nextMarker = t + BurstDelay;
@@ -140,7 +141,8 @@ public sealed class SyncProbe : Component
     {
         if (markersPlayed < MarkersPerBurst && t >= nextMarker)
         {
-            nextMarker += MarkerGaps[markersPlayed % MarkerGaps.Length];
+            // After a stall the schedule does not catch up in a rush: markers too close together run into one.
+            nextMarker = Math.Max(nextMarker + MarkerGaps[markersPlayed % MarkerGaps.Length], t + MarkerGaps[0]);
             if (markerSource != null && marker != null)
             {
                 markerSource.PlayOneShot(marker);

@@ -80,8 +80,8 @@ public class SyncProbeTests
         var markers = Records(log, "marker");
         var before = markers.Where(m => m[2] == "start").Select(m => D(m[1])).ToList();
         var after = markers.Where(m => m[2] == "end").Select(m => D(m[1])).ToList();
-        // The start burst runs through the loading screen and the lead-in, and stops short of the song.
-        Assert.InRange(before.Count, 20, SyncProbe.MarkersPerBurst);
+        // The start burst fills the lead-in and stops short of the song.
+        Assert.InRange(before.Count, 12, SyncProbe.MarkersPerBurst);
         Assert.All(before, t => Assert.True(t < firstPlaying - 0.3));
         Assert.Equal(SyncProbe.MarkersPerBurst, after.Count);
         Assert.All(after, t => Assert.True(t > lastPlaying));
