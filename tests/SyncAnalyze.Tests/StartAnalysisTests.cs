@@ -14,7 +14,7 @@ public class StartAnalysisTests
     private const double DeviceLatency = 0.020;
     private const double Tolerance = 1e-4;
 
-    public enum Case { Steady, SinkClockRunsFast, GapWithASoundLost }
+    public enum Case { Steady, SinkClockRunsFast, GapWithASoundLost, LongGap }
 
     private sealed record Made(SyncLogFile Log, List<Onset> Onsets, List<double> Clicks, int LateNote);
 
@@ -64,13 +64,15 @@ public class StartAnalysisTests
     [InlineData(Case.Steady)]
     [InlineData(Case.SinkClockRunsFast)]
     [InlineData(Case.GapWithASoundLost)]
+    [InlineData(Case.LongGap)]
     public void The_timings_put_in_come_back_out(Case which)
     {
         var made = which switch
         {
             Case.Steady => Make(0, double.MaxValue, 0, loseSounds: false),
             Case.SinkClockRunsFast => Make(100e-6, double.MaxValue, 0, loseSounds: false),
-            _ => Make(0, 20.0, 0.007, loseSounds: true),
+            Case.GapWithASoundLost => Make(0, 20.0, 0.007, loseSounds: true),
+            _ => Make(0, 20.0, 0.25, loseSounds: false),
         };
 
         var start = StartAnalysis.Run("s", made.Log, made.Onsets, made.Clicks);
@@ -102,6 +104,10 @@ public class StartAnalysisTests
                 Assert.Equal(0.007, start.SoundGaps, Tolerance);
                 // Placed by markers a few milliseconds apart in their timing, the two ends agree to a fraction of one.
                 Assert.Equal(0.007, start.Notes[^1].Offset - start.Notes[0].Offset, 0.0005);
+                break;
+            case Case.LongGap:
+                // Longer than a click is looked for around where the one before puts it: found again further on.
+                Assert.Equal(0.25, start.SoundGaps, Tolerance);
                 break;
         }
     }

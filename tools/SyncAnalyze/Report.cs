@@ -33,16 +33,18 @@ public sealed class Report
     public double ClockLatency { get; }
 
     public sealed record Figures(int Notes, double Median, double P95, double Worst, double DriftPerMinute, double OwnWorst,
-        double ClockP95, double ClockWorst, double LagMin, double LagMax);
+        double ClockP95, double ClockWorst, double ClockDriftPerMinute, double LagMin, double LagMax);
 
     public Figures For(StartAnalysis s)
     {
         var off = s.Notes.Select(n => n.Offset - Latency).ToList();
         double own = Stats.Median(off);
         var (_, slope) = Stats.Line(s.Notes.Select(n => n.ClickTime).ToList(), off);
-        var lead = s.FrameLead.Where(f => f.SongClock >= SettledFrom).Select(f => Math.Abs(f.Lead - ClockLatency)).ToList();
+        var settled = s.FrameLead.Where(f => f.SongClock >= SettledFrom).ToList();
+        var lead = settled.Select(f => Math.Abs(f.Lead - ClockLatency)).ToList();
+        double clockSlope = settled.Count > 2 ? Stats.Line(settled.Select(f => f.SongClock).ToList(), settled.Select(f => f.Lead).ToList()).slope : double.NaN;
         return new Figures(off.Count, Stats.Median(off), Stats.Percentile(off.Select(Math.Abs), 0.95), off.Max(Math.Abs), slope * 60,
-            off.Max(o => Math.Abs(o - own)), Stats.Percentile(lead, 0.95), lead.DefaultIfEmpty(double.NaN).Max(),
+            off.Max(o => Math.Abs(o - own)), Stats.Percentile(lead, 0.95), lead.DefaultIfEmpty(double.NaN).Max(), clockSlope * 60,
             s.Notes.Min(n => n.NoteLag), s.Notes.Max(n => n.NoteLag));
     }
 
@@ -53,7 +55,7 @@ public sealed class Report
         var per = Measured.Select(For).ToList();
         return new Figures(off.Count, Stats.Median(off), Stats.Percentile(off.Select(Math.Abs), 0.95), off.Max(Math.Abs),
             per.Max(f => Math.Abs(f.DriftPerMinute)), per.Max(f => f.OwnWorst), per.Max(f => f.ClockP95), per.Max(f => f.ClockWorst),
-            all.Min(n => n.NoteLag), all.Max(n => n.NoteLag));
+            per.Max(f => Math.Abs(f.ClockDriftPerMinute)), all.Min(n => n.NoteLag), all.Max(n => n.NoteLag));
     }
 
     private static string Ms(double seconds) => double.IsNaN(seconds) ? "-" : (seconds * 1000).ToString("0.0", CultureInfo.InvariantCulture);
@@ -74,8 +76,8 @@ public sealed class Report
                 continue;
             }
             var f = For(s);
-            string notes = f.Notes.ToString(c) + (s.UnpairedCrossings + s.ClicksWithoutCrossing > 0
-                ? string.Create(c, $" ({s.ClicksWithoutCrossing} clicks without a crossing, {s.UnpairedCrossings} stray crossings)") : "");
+            string notes = f.Notes.ToString(c) + (s.UnpairedCrossings + s.ClicksWithoutCrossing + s.ClicksNotHeard > 0
+                ? string.Create(c, $" ({s.ClicksNotHeard} clicks not found, {s.ClicksWithoutCrossing} without a crossing, {s.UnpairedCrossings} stray crossings)") : "");
             w.AppendLine(string.Create(c, $"| {s.Name} | {notes} | {Ms(f.Median)} | {Ms(f.P95)} | {Ms(f.Worst)} | {f.DriftPerMinute * 1000:0.00} |"));
         }
         if (Measured.Count > 0)
@@ -86,18 +88,19 @@ public sealed class Report
         w.AppendLine();
         w.AppendLine("Where the offset comes from, per start:");
         w.AppendLine();
-        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | note lag ms | frames p95 / longest ms | sound gaps ms | sink rate ppm (own) | reading vs sound ppm | markers ms | start delay ms |");
-        w.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        w.AppendLine("| start | worst around own median ms | clock p95 ms | clock worst ms | clock drift ms/min | note lag ms | frames p95 / longest ms | sound gaps ms | sink rate ppm (own) | reading vs sound ppm | markers ms | start delay ms |");
+        w.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var s in Measured)
         {
             var f = For(s);
             w.AppendLine(string.Create(c,
-                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.FrameP95)} / {Ms(s.FrameLongest)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} ({(s.OwnRecordingRate - 1) * 1e6:0}) | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
+                $"| {s.Name} | {Ms(f.OwnWorst)} | {Ms(f.ClockP95)} | {Ms(f.ClockWorst)} | {f.ClockDriftPerMinute * 1000:0.00} | {Ms(f.LagMin)} to {Ms(f.LagMax)} | {Ms(s.FrameP95)} / {Ms(s.FrameLongest)} | {Ms(s.SoundGaps)} | {(s.RecordingRate - 1) * 1e6:0} ({(s.OwnRecordingRate - 1) * 1e6:0}) | {s.ReadingRate * 1e6:0} | {Ms(s.MarkerResidual)} | {Ms(s.StartDelay)} |"));
         }
         w.AppendLine();
         w.AppendLine("- median, p95 (of the size), worst: the offset less the fixed latency; drift: its slope over the song.");
         w.AppendLine("- worst around own median: the spread within the start alone (a start's own constant taken off).");
-        w.AppendLine("- clock: song clock minus heard song position at every frame from 0.5 s of song on, less its median over all notes.");
+        w.AppendLine("- clock: song clock minus heard song position at every frame from 0.5 s of song on, less its median over all notes;");
+        w.AppendLine("  clock drift: its slope over the song (the drift without the notes' own spread).");
         w.AppendLine("- note lag: song clock at the crossing minus the note's time (a note spawns on the first frame past its spawn time; physics steps).");
         w.AppendLine("  offset = clock lead - note lag.");
         w.AppendLine("- frames: the real duration of the frames while the song played (a note spawns up to one frame late).");

@@ -22,6 +22,9 @@ public sealed class StartAnalysis
     /// <summary>A marker sounds this close to where its burst's other markers put it (the mixer period's jitter is inside).</summary>
     public const double MarkerTolerance = 0.02;
 
+    /// <summary>Clicks placed together to find the song in the recording (at the start, after a long gap).</summary>
+    public const int ReacquireClicks = 8;
+
     /// <summary>Markers a burst needs to place the recording.</summary>
     public const int MarkersNeeded = 8;
 
@@ -229,23 +232,36 @@ public sealed class StartAnalysis
     }
 
     /// <summary>
-    /// The recording time of each click (NaN when not heard): the first few placed together by
-    /// <see cref="Match"/>, then each looked for where the click before it puts it.
+    /// The recording time of each click (NaN when not heard): each looked for where the click before it puts
+    /// it; the first, and any after a click not found there (a long gap in the sound), placed with the next
+    /// few together by <see cref="Match"/>, whose uneven gaps fit at one shift only.
     /// </summary>
     private static double[] FollowClicks(IReadOnlyList<double> clicks, List<double> sounds)
     {
         var result = Enumerable.Repeat(double.NaN, clicks.Count).ToArray();
-        var head = clicks.Take(12).ToList();
-        var f = new List<double>();
-        var e = new List<double>();
-        if (Match(head, sounds, ClickTolerance, f, e) == 0) return result;
-        double lastSong = e[0], lastRec = f[0];
         var used = new HashSet<int>();
+        double lastSong = double.NaN, lastRec = double.NaN;
         for (int k = 0; k < clicks.Count; k++)
         {
-            double predicted = lastRec + (clicks[k] - lastSong);
-            int j = NearestIndex(sounds, predicted);
-            if (j < 0 || Math.Abs(sounds[j] - predicted) > ClickTolerance || !used.Add(j)) continue;
+            int j = -1;
+            if (!double.IsNaN(lastSong))
+            {
+                double predicted = lastRec + (clicks[k] - lastSong);
+                j = NearestIndex(sounds, predicted);
+                if (j >= 0 && Math.Abs(sounds[j] - predicted) > ClickTolerance) j = -1;
+            }
+            if (j < 0)
+            {
+                var window = clicks.Skip(k).Take(ReacquireClicks).ToList();
+                var later = sounds.Where(t => double.IsNaN(lastRec) || t > lastRec).ToList();
+                var f = new List<double>();
+                var e = new List<double>();
+                if (Match(window, later, ClickTolerance, f, e) < Math.Min(window.Count, ReacquireClicks / 2)) continue;
+                double shift = Stats.Mean(e.Select((x, i) => x - f[i]));
+                j = NearestIndex(sounds, clicks[k] - shift);
+                if (j < 0 || Math.Abs(sounds[j] - (clicks[k] - shift)) > ClickTolerance) continue;
+            }
+            if (!used.Add(j)) continue;
             result[k] = sounds[j];
             lastSong = clicks[k];
             lastRec = sounds[j];
