@@ -100,7 +100,8 @@ public sealed class Report
         w.AppendLine("- median, p95 (of the size), worst: the offset less the fixed latency; drift: its slope over the song.");
         w.AppendLine("- worst around own median: the spread within the start alone (a start's own constant taken off).");
         w.AppendLine("- clock: song clock minus heard song position at every frame from 0.5 s of song on, less its median over all notes;");
-        w.AppendLine("  clock drift: its slope over the song (the drift without the notes' own spread).");
+        w.AppendLine("  clock drift: its slope over the song (the drift without the notes' own spread). Frames between two clicks with a gap");
+        w.AppendLine("  in the sound between them are left out (where the gap fell is not known).");
         w.AppendLine("- note lag: song clock at the crossing minus the note's time (a note spawns on the first frame past its spawn time; physics steps).");
         w.AppendLine("  offset = clock lead - note lag.");
         w.AppendLine("- frames: the real duration of the frames while the song played (a note spawns up to one frame late).");

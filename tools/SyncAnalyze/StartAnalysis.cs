@@ -25,6 +25,9 @@ public sealed class StartAnalysis
     /// <summary>Clicks placed together to find the song in the recording (at the start, after a long gap).</summary>
     public const int ReacquireClicks = 8;
 
+    /// <summary>Two clicks further apart on the recording than in the song by more than this have a gap in the sound between them.</summary>
+    public const double GapBetweenClicks = 0.002;
+
     /// <summary>Markers a burst needs to place the recording.</summary>
     public const int MarkersNeeded = 8;
 
@@ -62,6 +65,9 @@ public sealed class StartAnalysis
     public double FrameLongest { get; private set; } = double.NaN;
 
     public int MarkersFound { get; private set; }
+
+    /// <summary>Frames left out of the clock's figures: between two clicks with a gap in the sound.</summary>
+    public int FramesAroundGaps { get; private set; }
 
     public int ClicksNotHeard { get; private set; }
 
@@ -177,9 +183,19 @@ public sealed class StartAnalysis
             var fr = log.Frames[f];
             if (!fr.Playing || double.IsNaN(fr.Timer)) continue;
             if (double.IsNaN(StartDelay) && f > 0) StartDelay = songZero - log.Frames[f - 1].Wall;
-            // The heard song position at this frame: from the last click heard before it.
+            // The heard song position at this frame: from the last click heard before it. Between two clicks
+            // with a gap in the sound it is not known where the gap fell: such frames are left out.
             int i = LastAtOrBefore(heardTimes, fr.Wall);
             double position = i < 0 ? fr.Wall - songZero : clicks[heardKs[i]] + (fr.Wall - heardTimes[i]);
+            if (i >= 0 && i + 1 < heardTimes.Length)
+            {
+                double fromNext = clicks[heardKs[i + 1]] - (heardTimes[i + 1] - fr.Wall);
+                if (Math.Abs(fromNext - position) > GapBetweenClicks)
+                {
+                    FramesAroundGaps++;
+                    continue;
+                }
+            }
             FrameLead.Add((fr.Timer, fr.Timer - position));
             if (position >= 3 && !double.IsNaN(fr.Raw))
             {
