@@ -98,7 +98,7 @@ for i in $(seq 1 "$starts"); do
   # A fresh data folder opens straight into the Tutorial, which the copied content makes the click song.
   latency_env=()
   [ "$latency" = "0" ] || latency_env=(PULSE_LATENCY_MSEC="$latency")
-  env PULSE_SINK="$sink" "${latency_env[@]}" ${LANEFIRE_SYNC_ENV:-} \
+  env PULSE_SINK="$sink" "${latency_env[@]}" \
     xvfb-run -a -s "-screen 0 1280x1024x24" \
     "$game" --data-dir "$run/data" --content-dir "$out/content" --autoplay --sync-log "$run/sync.log" \
     --quit-after "$((seconds + 90))" >"$run/game.out" 2>&1 || echo "start $i: the game exited with $? (see $run/game.out)"

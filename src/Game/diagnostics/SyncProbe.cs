@@ -95,7 +95,8 @@ public sealed class SyncProbe : Component
     {
         if (log == null || gameplay == null) return;
         bool playing = beast != null && beast.Clip != null && beast.IsPlaying;
-        // The gameplay's clock stops once the last note has spawned; the notes still falling go on in game time.
+        // The gameplay's clock stops once the last note has spawned; the notes still falling go on in game time
+        // (the measurement plays its song without a pause).
         if (gameplay.isPlayGame) songClock = gameplay.timer;
         else if (!double.IsNaN(songClock)) songClock += World.Time.DeltaTime;
         log.SongState(songClock, playing ? beast!.Time : float.NaN, playing);
